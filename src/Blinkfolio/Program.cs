@@ -1,0 +1,1 @@
+namespace Blinkfolio; public static class Program { public static void Main() {} }
