@@ -1,0 +1,29 @@
+using AssetForge.Core;
+using AssetForge.Icons;
+using AssetForge.Sheets;
+
+var paths = ForgePaths.Locate();
+var store = new PngStore();
+var command = args.Length > 0 ? args[0] : "all";
+var icons = new IconLibrary(paths.NodeModules);
+switch (command)
+{
+    case "symbols":
+        SymbolForge.Run(paths, store, icons);
+        break;
+    case "sheets":
+        SymbolSheet.Run(paths, store);
+        break;
+    case "all":
+        SymbolForge.Run(paths, store, icons);
+        store.Optimise();
+        SymbolSheet.Run(paths, store);
+        break;
+    case "browse" when args.Length == 3:
+        IconBrowser.Run(paths, store, args[1], args[2]);
+        break;
+    default:
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|sheets|browse <set> <name-regex>]");
+        return 1;
+}
+return 0;
