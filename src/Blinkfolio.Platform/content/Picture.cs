@@ -1,0 +1,36 @@
+using System.Buffers.Binary;
+
+namespace Blinkfolio.Platform;
+
+/// <summary>A picture resource: the encoded PNG and its size. The desktop host turns it into a
+/// texture on first draw; the headless host never decodes it.</summary>
+public sealed class Picture
+{
+    private static readonly byte[] PNG_SIGNATURE = [137, 80, 78, 71, 13, 10, 26, 10];
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Encoded { get; }
+
+    /// <summary>The host's texture for this picture, made on first draw.</summary>
+    internal object? Texture { get; set; }
+
+    private Picture(string name, int width, int height, byte[] encoded)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Encoded = encoded;
+    }
+
+    /// <summary>Reads a PNG's size from its header; null for anything that is not a PNG.</summary>
+    public static Picture? FromPng(string name, byte[] bytes)
+    {
+        if (bytes.Length < 24 || !bytes.AsSpan(0, 8).SequenceEqual(PNG_SIGNATURE))
+            return null;
+        var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
+        var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
+        return width > 0 && height > 0 ? new Picture(name, width, height, bytes) : null;
+    }
+}

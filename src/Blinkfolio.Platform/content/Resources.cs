@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+
+namespace Blinkfolio.Platform;
+
+/// <summary>Everything the game loads by resource path ("misc/black", "prefab/Symbol"), read from
+/// the Resources folder beside the program and cached. A missing resource yields null and one
+/// log line.</summary>
+public static class Resources
+{
+    private static string s_Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly ConcurrentDictionary<string, object?> s_Cache = new();
+
+    public static string Root
+    {
+        get => s_Root;
+        set
+        {
+            s_Root = value;
+            s_Cache.Clear();
+        }
+    }
+
+    public static string? LoadText(string path) =>
+        Load(path, "text", p => ReadFirst(p, ".json", ".txt") is { } bytes ? System.Text.Encoding.UTF8.GetString(StripBom(bytes)) : null);
+
+    public static Picture? LoadPicture(string path) =>
+        Load(path, "picture", p => ReadFirst(p, ".png") is { } bytes ? Picture.FromPng(path, bytes) : null);
+
+    public static AudioClip? LoadAudio(string path) =>
+        Load(path, "audio", p => ReadFirst(p, ".ogg", ".wav") is { } bytes ? AudioClip.FromBytes(path, bytes) : null);
+
+    public static Font? LoadFont(string path) =>
+        Load(path, "font", p => Directory.Exists(p) ? Font.LoadFromFolder(path, p) : null);
+
+    public static Template? LoadTemplate(string path) =>
+        Load(path, "template", p => ReadFirst(p, ".json") is { } bytes ? Template.FromText(path, System.Text.Encoding.UTF8.GetString(StripBom(bytes))) : null);
+
+    /// <summary>The file of a resource path with its ending, for callers that need raw bytes.</summary>
+    public static byte[]? LoadBytes(string pathWithEnding) =>
+        Load(pathWithEnding, "file", p => File.Exists(p) ? File.ReadAllBytes(p) : null);
+
+    /// <summary>A resource path may only name something inside the Resources folder.</summary>
+    public static bool IsSafePath(string path) =>
+        !string.IsNullOrWhiteSpace(path)
+        && !Path.IsPathRooted(path)
+        && !path.Contains('\\')
+        && !path.Split('/').Any(part => part is ".." or "." or "");
+
+    private static T? Load<T>(string path, string kind, Func<string, T?> read) where T : class
+    {
+        var key = kind + ":" + path;
+        if (s_Cache.TryGetValue(key, out var cached))
+            return cached as T;
+        T? value = null;
+        if (IsSafePath(path))
+        {
+            try
+            {
+                value = read(Path.Combine(s_Root, path));
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Log.Write($"Resources.Load({path}): {error.Message}");
+                s_Cache[key] = null;
+                return null;
+            }
+        }
+        if (value is null)
+            Log.Write($"Resources.Load({path}): no {kind} found");
+        s_Cache[key] = value;
+        return value;
+    }
+
+    private static byte[]? ReadFirst(string pathWithoutEnding, params string[] endings)
+    {
+        foreach (var ending in endings)
+        {
+            var file = pathWithoutEnding + ending;
+            if (File.Exists(file))
+                return File.ReadAllBytes(file);
+        }
+        return null;
+    }
+
+    private static byte[] StripBom(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes[3..] : bytes;
+}

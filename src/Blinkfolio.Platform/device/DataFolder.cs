@@ -1,0 +1,67 @@
+using System.Text;
+
+namespace Blinkfolio.Platform;
+
+/// <summary>The game's private data folder and the file operations the game needs in it.
+/// File names are bare names inside the folder; anything else is refused.</summary>
+public static class DataFolder
+{
+    private const string APP_FOLDER = "Blinkfolio";
+    private static string? s_Path;
+
+    public static string Path => s_Path ??= DefaultPath();
+
+    /// <summary>Points the folder elsewhere (tests give every run a fresh folder).</summary>
+    public static void Redirect(string path)
+    {
+        Log.CloseFile();
+        s_Path = path;
+        Directory.CreateDirectory(path);
+    }
+
+    public static string GetFilePath(string fileName)
+    {
+        if (!IsBareFileName(fileName))
+            throw new ArgumentException($"not a bare file name: \"{fileName}\"", nameof(fileName));
+        Directory.CreateDirectory(Path);
+        return System.IO.Path.Combine(Path, fileName);
+    }
+
+    public static bool IsBareFileName(string name) =>
+        !string.IsNullOrEmpty(name)
+        && name != "." && name != ".."
+        && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0
+        && name.IndexOfAny(['/', '\\', ':']) < 0;
+
+    public static bool Exists(string fileName) => File.Exists(GetFilePath(fileName));
+
+    public static string[] ReadLines(string fileName) => File.ReadAllLines(GetFilePath(fileName), Encoding.UTF8);
+
+    /// <summary>Replaces the file as a whole: a temporary file is written and flushed to disk, then
+    /// renamed over the old one, so a crash leaves either the old or the new content.</summary>
+    public static void WriteAllText(string fileName, string text)
+    {
+        var target = GetFilePath(fileName);
+        var temporary = target + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = new UTF8Encoding(false).GetBytes(text);
+            stream.Write(bytes);
+            stream.Flush(true);
+        }
+        File.Move(temporary, target, overwrite: true);
+    }
+
+    public static Stream OpenRead(string fileName) => File.OpenRead(GetFilePath(fileName));
+
+    /// <summary>Creates or truncates the file and writes the bytes.</summary>
+    public static void WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(GetFilePath(fileName), FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(true);
+    }
+
+    private static string DefaultPath() =>
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), APP_FOLDER);
+}

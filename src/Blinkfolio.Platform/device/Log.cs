@@ -1,0 +1,97 @@
+namespace Blinkfolio.Platform;
+
+/// <summary>The platform log: standard output, a rolling file in the data folder, and an
+/// optional in-memory capture that tests read.</summary>
+public static class Log
+{
+    private const long MAX_FILE_BYTES = 1024 * 1024;
+    private const string FILE_NAME = "blinkfolio.log";
+
+    private static readonly object s_Lock = new();
+    private static List<string>? s_Captured;
+    private static bool s_ToConsole = true;
+    private static StreamWriter? s_File;
+    private static string? s_FileFolder;
+
+    /// <summary>Writes one diagnostic line.</summary>
+    public static void Write(string line)
+    {
+        lock (s_Lock)
+        {
+            s_Captured?.Add(line);
+            if (s_ToConsole)
+                Console.WriteLine(line);
+            WriteToFile(line);
+        }
+    }
+
+    /// <summary>Starts keeping every line in memory (the headless host does this).</summary>
+    public static void StartCapture(bool toConsole)
+    {
+        lock (s_Lock)
+        {
+            s_Captured = new List<string>();
+            s_ToConsole = toConsole;
+        }
+    }
+
+    /// <summary>The lines written since the capture started.</summary>
+    public static IReadOnlyList<string> Captured
+    {
+        get { lock (s_Lock) return s_Captured is null ? Array.Empty<string>() : s_Captured.ToArray(); }
+    }
+
+    public static void ClearCaptured()
+    {
+        lock (s_Lock) s_Captured?.Clear();
+    }
+
+    private static void WriteToFile(string line)
+    {
+        try
+        {
+            var folder = DataFolder.Path;
+            if (s_File is null || s_FileFolder != folder)
+                OpenFile(folder);
+            s_File!.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (s_File.BaseStream.Length > MAX_FILE_BYTES)
+                RollFile(folder);
+        }
+        catch (IOException)
+        {
+            // The log must never take the game down; standard output still has the line.
+            s_File = null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            s_File = null;
+        }
+    }
+
+    private static void OpenFile(string folder)
+    {
+        s_File?.Dispose();
+        Directory.CreateDirectory(folder);
+        var stream = new FileStream(System.IO.Path.Combine(folder, FILE_NAME), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        s_File = new StreamWriter(stream) { AutoFlush = true };
+        s_FileFolder = folder;
+    }
+
+    private static void RollFile(string folder)
+    {
+        s_File!.Dispose();
+        s_File = null;
+        var current = System.IO.Path.Combine(folder, FILE_NAME);
+        File.Move(current, current + ".1", overwrite: true);
+        OpenFile(folder);
+    }
+
+    internal static void CloseFile()
+    {
+        lock (s_Lock)
+        {
+            s_File?.Dispose();
+            s_File = null;
+        }
+    }
+}

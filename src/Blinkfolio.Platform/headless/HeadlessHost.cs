@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Blinkfolio.Platform.Headless;
+
+/// <summary>The engine without a window, GPU or sound device: a manual frame clock, a private
+/// data folder of its own, taps injected through the same router the window feeds, and the log
+/// kept in memory.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DEFAULT_STEP = 1f / 60;
+
+    public Engine Engine { get; }
+    public SilentAudioDevice Audio { get; } = new();
+    public RecordingLinkOpener Links { get; } = new();
+    public DrawList DrawList { get; } = new();
+    public string DataPath { get; }
+
+    private readonly bool m_OwnsDataPath;
+
+    public HeadlessHost(Assembly? gameAssembly = null, string? dataPath = null, bool logToConsole = false)
+    {
+        m_OwnsDataPath = dataPath is null;
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Redirect(DataPath);
+        Log.StartCapture(logToConsole);
+        Input.IsBackHeld = false;
+        Device.SetLinkOpener(Links);
+        Engine = new Engine(Audio, gameAssembly is null ? [] : [gameAssembly]);
+    }
+
+    public IReadOnlyList<string> LogLines => Log.Captured;
+
+    /// <summary>One frame of the given length.</summary>
+    public void Step(float seconds = DEFAULT_STEP)
+    {
+        Engine.Frame(seconds);
+        DrawList.Build(Engine);
+    }
+
+    /// <summary>Frames of the step length until that much frame-clock time has passed.</summary>
+    public void RunFor(float seconds, float step = DEFAULT_STEP)
+    {
+        var end = Clock.Time + seconds;
+        while (Clock.Time < end - step * 0.001f)
+            Step(Math.Min(step, end - Clock.Time));
+    }
+
+    /// <summary>Frames until the condition holds; false when it did not within the time limit.
+    /// Background work (file loads, web requests) gets real time to finish.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10, float step = DEFAULT_STEP)
+    {
+        var end = Clock.Time + maxSeconds;
+        var wallLimit = DateTime.UtcNow.AddSeconds(Math.Max(maxSeconds, 5));
+        while (!condition())
+        {
+            if (Clock.Time >= end || DateTime.UtcNow > wallLimit)
+                return false;
+            if (MainThread.Pending == 0)
+                Thread.Sleep(1);
+            Step(step);
+        }
+        return true;
+    }
+
+    /// <summary>A tap at a canvas point, handled in the next frame.</summary>
+    public void Tap(Vector2 point) => Engine.Taps.Tap(point);
+
+    /// <summary>A tap at the centre of the object's rectangle, as a player would tap it; hit
+    /// testing decides who takes it.</summary>
+    public void Tap(SceneObject target) => Tap(target.WorldRect.Center);
+
+    /// <summary>Taps the object at that path ("Canvas/Panel/Button"), failing when it is absent.</summary>
+    public void Tap(string path) =>
+        Tap(Scene.Find(path) ?? throw new InvalidOperationException($"nothing to tap at \"{path}\""));
+
+    public void HoldBack(bool held) => Input.IsBackHeld = held;
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        if (m_OwnsDataPath)
+        {
+            try
+            {
+                Directory.Delete(DataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
+
+/// <summary>Keeps every address the game asked to open.</summary>
+public sealed class RecordingLinkOpener : ILinkOpener
+{
+    public List<string> Opened { get; } = new();
+
+    public void Open(string address) => Opened.Add(address);
+}

@@ -1,0 +1,90 @@
+namespace Blinkfolio.Platform;
+
+/// <summary>The game's entry points into the scene tree.</summary>
+public static class Scene
+{
+    /// <summary>Name of the scene loaded last ("Welcome", "Main", "Level").</summary>
+    public static string ActiveName => Engine.Current.ActiveSceneName;
+
+    /// <summary>Replaces the current scene with the scene document of that name at the end of the frame.</summary>
+    public static void Load(string name) => Engine.Current.RequestScene(name);
+
+    /// <summary>An empty object, at the top level or under a parent.</summary>
+    public static SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        obj.AttachToParent(parent);
+        return obj;
+    }
+
+    /// <summary>A new object tree from a template, under a parent or at the top level; null when
+    /// the template is missing or released.</summary>
+    public static SceneObject? Instantiate(Template? template, SceneObject? parent = null) =>
+        template is null ? null : TemplateBuilder.Instantiate(template, parent);
+
+    /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj is not null)
+            Engine.Current.RequestDestroy(obj);
+    }
+
+    /// <summary>Keeps a top-level object alive when the scene is replaced.</summary>
+    public static void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Parent is not null)
+            obj.SetParent(null);
+        obj.IsKeptAcrossLoads = true;
+    }
+
+    /// <summary>The first active object of that name, searching the whole tree; a name with "/"
+    /// is a path from a top-level object.</summary>
+    public static SceneObject? Find(string name)
+    {
+        var slash = name.IndexOf('/');
+        foreach (var root in Engine.Current.Roots)
+        {
+            if (!root.ActiveInHierarchy || root.IsDestroyed)
+                continue;
+            if (slash >= 0)
+            {
+                if (root.Name == name[..slash] && root.FindChild(name[(slash + 1)..]) is { ActiveInHierarchy: true } found)
+                    return found;
+                continue;
+            }
+            if (FindActive(root, name) is { } match)
+                return match;
+        }
+        return null;
+    }
+
+    /// <summary>Every active and enabled behaviour of that kind.</summary>
+    public static List<T> FindAll<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var behaviour in Engine.Current.AllBehaviours)
+            if (behaviour is T typed && behaviour.IsActiveAndEnabled && !behaviour.SceneObject.IsDestroyed)
+                result.Add(typed);
+        return result;
+    }
+
+    public static T? FindFirst<T>() where T : class
+    {
+        foreach (var behaviour in Engine.Current.AllBehaviours)
+            if (behaviour is T typed && behaviour.IsActiveAndEnabled && !behaviour.SceneObject.IsDestroyed)
+                return typed;
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+            return null;
+        if (obj.Name == name)
+            return obj;
+        foreach (var child in obj.Children)
+            if (FindActive(child, name) is { } found)
+                return found;
+        return null;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Blinkfolio.Platform;
+
+/// <summary>A scene document, "scene/Name": {"objects": [object, ...]}, built at the top level.</summary>
+internal sealed class SceneDocument
+{
+    private readonly string m_Name;
+    private readonly JsonNode m_Root;
+
+    private SceneDocument(string name, JsonNode root)
+    {
+        m_Name = name;
+        m_Root = root;
+    }
+
+    public static SceneDocument? Load(string name)
+    {
+        var path = "scene/" + name;
+        var text = Resources.LoadText(path);
+        if (text is null)
+            return null;
+        try
+        {
+            var root = JsonNode.Parse(text);
+            if (root["objects"] is { IsArray: true })
+                return new SceneDocument(path, root);
+            Log.Write($"Scene.Load({name}): the document has no \"objects\" array");
+        }
+        catch (JsonFormatException error)
+        {
+            Log.Write($"Scene.Load({name}): {error.Message}");
+        }
+        return null;
+    }
+
+    public void Build()
+    {
+        var context = new BuildContext(m_Name, null);
+        var roots = new List<SceneObject>();
+        foreach (var node in m_Root["objects"]!.Elements)
+        {
+            var root = TemplateBuilder.BuildTree(context, node, null);
+            context.AddRoot(root);
+            roots.Add(root);
+        }
+        foreach (var root in roots)
+            context.ResolveReferences(root);
+        foreach (var root in roots)
+            Engine.Current.CreateBehaviours(root);
+    }
+}

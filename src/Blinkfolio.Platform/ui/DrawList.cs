@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Blinkfolio.Platform;
+
+public enum DrawKind
+{
+    Image,
+    Text,
+    Control,
+}
+
+/// <summary>One thing on screen, in canvas units, in drawing order.</summary>
+public readonly record struct DrawItem(DrawKind Kind, Behaviour Widget, RectF Rect, RectF Clip, float Alpha, float Scale, bool Interactable);
+
+/// <summary>The scene flattened in drawing order (parents before children, siblings in order,
+/// later items in front), with opacity, clipping and tap state worked out. The renderer draws it
+/// and taps are hit-tested against it. The list is reused from frame to frame.</summary>
+public sealed class DrawList
+{
+    private static readonly RectF NO_CLIP = new(-1e9f, -1e9f, 2e9f, 2e9f);
+    private readonly List<DrawItem> m_Items = new();
+
+    public IReadOnlyList<DrawItem> Items => m_Items;
+
+    public void Build(Engine engine)
+    {
+        m_Items.Clear();
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.ActiveSelf || root.IsDestroyed)
+                continue;
+            var offset = root.Rect.PivotIn(engine.CanvasSize, Vector2.Zero);
+            Walk(root, offset, root.LocalScale, root.Rect.SizeIn(engine.CanvasSize), NO_CLIP, 1, true, true);
+        }
+    }
+
+    private void Walk(SceneObject obj, Vector2 offset, Vector2 scale, Vector2 size, RectF clip, float alpha, bool interactable, bool blocks)
+    {
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is WidgetGroup { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+                interactable &= group.Interactable;
+                blocks &= group.BlocksTaps;
+            }
+        }
+        var min = offset - scale * size * obj.Rect.Pivot;
+        var rect = new RectF(min.X, min.Y, size.X * scale.X, size.Y * scale.Y);
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (!behaviour.Enabled)
+                continue;
+            switch (behaviour)
+            {
+                case Image image:
+                    m_Items.Add(new DrawItem(DrawKind.Image, image, rect, clip, alpha, scale.Y, blocks && image.CatchTaps));
+                    break;
+                case Text text:
+                    m_Items.Add(new DrawItem(DrawKind.Text, text, rect, clip, alpha, scale.Y, false));
+                    break;
+                case Button or Toggle when blocks:
+                    m_Items.Add(new DrawItem(DrawKind.Control, behaviour, rect, clip, alpha, scale.Y, interactable));
+                    break;
+                case ScrollView when blocks:
+                    m_Items.Add(new DrawItem(DrawKind.Control, behaviour, rect, clip, alpha, scale.Y, interactable));
+                    clip = clip.Intersect(rect);
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed)
+                continue;
+            var childOffset = offset + scale * child.Rect.PivotIn(size, obj.Rect.Pivot);
+            Walk(child, childOffset, scale * child.LocalScale, child.Rect.SizeIn(size), clip, alpha, interactable, blocks);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+namespace Blinkfolio.Platform;
+
+/// <summary>An on/off control. In a group, turning one on turns the others off. The bound
+/// handler gets the new state when it takes a bool and has no fixed argument; with a fixed
+/// argument it is called only when the toggle turns on.</summary>
+public sealed class Toggle : Behaviour
+{
+    private bool m_IsOn;
+
+    public bool Interactable { get; set; } = true;
+    public ToggleGroup? Group { get; set; }
+    /// <summary>Shown while the toggle is on.</summary>
+    public Image? Graphic { get; set; }
+    public TapBinding? OnChanged { get; set; }
+
+    /// <summary>Setting it from code changes the state without calling the handler.</summary>
+    public bool IsOn
+    {
+        get => m_IsOn;
+        set
+        {
+            m_IsOn = value;
+            if (value)
+                Group?.TurnOffOthers(this);
+            ShowGraphic();
+        }
+    }
+
+    protected internal override void OnCreate() => ShowGraphic();
+
+    internal void Tap()
+    {
+        if (m_IsOn && Group is { AllowSwitchOff: false })
+            return;
+        var turnedOn = !m_IsOn;
+        m_IsOn = turnedOn;
+        if (turnedOn)
+            Group?.TurnOffOthers(this);
+        ShowGraphic();
+        if (OnChanged is { } binding && (turnedOn || !binding.HasArgument))
+            binding.Invoke(turnedOn);
+    }
+
+    internal void SetOffByGroup()
+    {
+        m_IsOn = false;
+        ShowGraphic();
+    }
+
+    private void ShowGraphic()
+    {
+        if (Graphic is not null)
+            Graphic.Enabled = m_IsOn;
+    }
+}
