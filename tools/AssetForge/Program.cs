@@ -1,3 +1,4 @@
+using AssetForge.Areas;
 using AssetForge.Core;
 using AssetForge.Icons;
 using AssetForge.Sheets;
@@ -11,19 +12,25 @@ switch (command)
     case "symbols":
         SymbolForge.Run(paths, store, icons);
         break;
+    case "areas":
+        AreaForge.Run(paths, store);
+        break;
     case "sheets":
         SymbolSheet.Run(paths, store);
+        AreaSheet.Run(paths, store);
         break;
     case "all":
         SymbolForge.Run(paths, store, icons);
+        AreaForge.Run(paths, store);
         store.Optimise();
         SymbolSheet.Run(paths, store);
+        AreaSheet.Run(paths, store);
         break;
     case "browse" when args.Length == 3:
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;
