@@ -1,0 +1,129 @@
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop;
+
+namespace Blinkfolio.Tests.Text;
+
+public sealed class RasterizerTests : IDisposable
+{
+    private const float BOX_WIDTH = 600f;
+    private const float BOX_HEIGHT = 200f;
+    private const float SIZE = 40f;
+    private const string LONG_TEXT = "Tap the symbols before time runs out, and mind the colours of every symbol!";
+    private readonly SkiaTextRasterizer m_Rasterizer = new();
+
+    public void Dispose() => m_Rasterizer.Dispose();
+
+    [Fact]
+    public void InkIsWhiteWithAntialiasedStraightAlpha()
+    {
+        var bitmap = Rasterize("Tap", TextAlign.MiddleCenter);
+
+        Assert.Equal(bitmap.Width * bitmap.Height * 4, bitmap.Rgba.Length);
+        Assert.All(bitmap.Rgba.Where((_, index) => index % 4 != 3), channel => Assert.Equal(255, channel));
+        var alphas = bitmap.Rgba.Where((_, index) => index % 4 == 3).ToList();
+        Assert.Contains(alphas, alpha => alpha == 255);
+        Assert.Contains(alphas, alpha => alpha is > 0 and < 255);
+    }
+
+    [Theory]
+    [InlineData("", SIZE)]
+    [InlineData("   ", SIZE)]
+    [InlineData("Tap", 0f)]
+    [InlineData("Tap", -5f)]
+    [InlineData("Tap", float.NaN)]
+    public void NothingToDrawGivesAnEmptyBitmap(string text, float size)
+    {
+        var bitmap = m_Rasterizer.Rasterize(new TextRequest(text, Plain, size, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, false));
+
+        Assert.Equal(0, bitmap.Width);
+        Assert.Equal(0, bitmap.Height);
+        Assert.Empty(bitmap.Rgba);
+    }
+
+    [Theory]
+    [InlineData(TextAlign.UpperLeft, 0, 0)]
+    [InlineData(TextAlign.UpperCenter, 1, 0)]
+    [InlineData(TextAlign.UpperRight, 2, 0)]
+    [InlineData(TextAlign.MiddleLeft, 0, 1)]
+    [InlineData(TextAlign.MiddleCenter, 1, 1)]
+    [InlineData(TextAlign.MiddleRight, 2, 1)]
+    [InlineData(TextAlign.LowerLeft, 0, 2)]
+    [InlineData(TextAlign.LowerCenter, 1, 2)]
+    [InlineData(TextAlign.LowerRight, 2, 2)]
+    public void TheInkSitsWhereTheAlignmentPutsIt(TextAlign align, int column, int row)
+    {
+        var bitmap = Rasterize("Tap Tap", align);
+
+        AssertPlaced(column, bitmap.OffsetX, bitmap.Width, BOX_WIDTH, SIZE / 4f);
+        AssertPlaced(row, bitmap.OffsetY, bitmap.Height, BOX_HEIGHT, SIZE / 2f);
+        Assert.Equal(MathF.Floor(bitmap.OffsetX), bitmap.OffsetX);
+        Assert.Equal(MathF.Floor(bitmap.OffsetY), bitmap.OffsetY);
+    }
+
+    [Fact]
+    public void WithoutWrapALongTextStaysOnOneLine()
+    {
+        var oneLine = Rasterize(LONG_TEXT, TextAlign.UpperLeft, wrap: false);
+        var wrapped = Rasterize(LONG_TEXT, TextAlign.UpperLeft, wrap: true);
+
+        Assert.True(oneLine.Width > BOX_WIDTH);
+        Assert.True(oneLine.Height < SIZE * 1.5f);
+        Assert.True(wrapped.Width <= BOX_WIDTH + 2);
+        Assert.True(wrapped.Height > SIZE * 2f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BestFitShrinksALongTextIntoTheBox(bool wrap)
+    {
+        const float boxHeight = 100f;
+        var bitmap = m_Rasterizer.Rasterize(new TextRequest(LONG_TEXT, Plain, 80f, BOX_WIDTH, boxHeight, TextAlign.MiddleCenter, wrap, true));
+
+        Assert.InRange(bitmap.FontSize, SkiaTextRasterizer.MIN_FONT_SIZE, 79f);
+        Assert.InRange(bitmap.OffsetX, -2f, BOX_WIDTH);
+        Assert.InRange(bitmap.OffsetX + bitmap.Width, 0f, BOX_WIDTH + 2f);
+        Assert.InRange(bitmap.OffsetY, -4f, boxHeight);
+        Assert.InRange(bitmap.OffsetY + bitmap.Height, 0f, boxHeight + 4f);
+    }
+
+    [Fact]
+    public void BestFitKeepsTheSizeOfATextThatFits()
+    {
+        var bitmap = m_Rasterizer.Rasterize(new TextRequest("Tap", Plain, SIZE, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, true));
+
+        Assert.Equal(SIZE, bitmap.FontSize);
+    }
+
+    [Fact]
+    public void ADisposedRasterizerRefusesWork()
+    {
+        var rasterizer = new SkiaTextRasterizer();
+        rasterizer.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => rasterizer.Rasterize(new TextRequest("Tap", Plain, SIZE, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, false)));
+    }
+
+    /// <summary>Ink starts near the box's start, is centred, or ends near its end; the slack
+    /// leaves room for the space between the line's edges and the glyphs.</summary>
+    private static void AssertPlaced(int position, float start, float length, float box, float slack)
+    {
+        switch (position)
+        {
+            case 0:
+                Assert.InRange(start, 0f, slack);
+                break;
+            case 1:
+                Assert.InRange(start + length / 2f, (box - slack) / 2f, (box + slack) / 2f);
+                break;
+            default:
+                Assert.InRange(start + length, box - slack, box);
+                break;
+        }
+    }
+
+    private static Font Plain => GameFonts.Load(GameFonts.PLAIN);
+
+    private TextBitmap Rasterize(string text, TextAlign align, bool wrap = false) =>
+        m_Rasterizer.Rasterize(new TextRequest(text, Plain, SIZE, BOX_WIDTH, BOX_HEIGHT, align, wrap, false));
+}
