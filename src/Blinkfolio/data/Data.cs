@@ -1,0 +1,26 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The process-wide catalogue: levels, areas, and the level about to be played.</summary>
+public static class Data
+{
+    public static Dictionary<int, DataLevel> m_Level = new();
+    public static Dictionary<int, DataArea> m_Area = new();
+    public static int m_LevelPlaying;
+    public static int m_LevelBooster;
+    public static Font? m_Font;
+
+    static Data()
+    {
+        m_LevelPlaying = 1;
+        m_LevelBooster = 0;
+        Clear();
+    }
+
+    public static void Clear()
+    {
+        m_Level = new Dictionary<int, DataLevel>();
+        m_Area = new Dictionary<int, DataArea>();
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>Reads content documents: each array present replaces one table.</summary>
+public static partial class Server
+{
+    private const int SYMBOL_KEYS = 12;
+    private const int COLOR_KEYS = 6;
+
+    public static List<ServerAsset> m_ServerAssets = new();
+
+    /// <summary>Runs the readers in a fixed order whatever the member order of the text.
+    /// Throws <see cref="ContentException"/> at the first float that is not a number.</summary>
+    public static void Parse(JsonNode document)
+    {
+        if (document["aAsset"] is { } assets)
+            ParseAssetArray(assets);
+        if (document["aLang"] is { } lang)
+            ParseLangArray(lang);
+        if (document["aLevel"] is { } levels)
+            ParseLevelArray(levels);
+        if (document["aArea"] is { } areas)
+            ParseAreaArray(areas);
+    }
+
+    public static void ParseAssetArray(JsonNode array)
+    {
+        m_ServerAssets.Clear();
+        foreach (var entry in array.Elements)
+            m_ServerAssets.Add(new ServerAsset(ReadText(entry, "name"), ReadText(entry, "path"), ReadText(entry, "md5")));
+    }
+
+    public static void ParseLangArray(JsonNode array)
+    {
+        Language.Clear();
+        foreach (var entry in array.Elements)
+            Language.Add(ReadText(entry, "k"), ReadText(entry, "v"));
+    }
+
+    public static void ParseLevelArray(JsonNode array)
+    {
+        Data.m_Level.Clear();
+        foreach (var entry in array.Elements)
+        {
+            var id = ReadInt(entry, "id");
+            if (!Data.m_Level.TryGetValue(id, out var level))
+            {
+                level = new DataLevel { m_Id = id };
+                Data.m_Level[id] = level;
+            }
+            ReadLevelFields(entry, level);
+        }
+    }
+
+    public static void ParseAreaArray(JsonNode array)
+    {
+        Data.m_Area.Clear();
+        foreach (var entry in array.Elements)
+        {
+            var id = ReadInt(entry, "id");
+            if (!Data.m_Area.TryGetValue(id, out var area))
+            {
+                area = new DataArea { m_Id = id };
+                Data.m_Area[id] = area;
+            }
+            if (entry["background"] is { } background)
+                area.m_Background = background.AsInt;
+            area.SetLevelsFromId();
+        }
+    }
+
+    /// <summary>Reads the text resource at that path and dispatches it.</summary>
+    public static void ParseJsonFromResource(string fileName)
+    {
+        var text = Resources.LoadText(fileName) ?? throw new ContentException(fileName, "", "no such text resource");
+        ParseText(fileName, text);
+    }
+
+    /// <summary>The start-up form of <see cref="ParseJsonFromResource"/>: a faulty document costs one
+    /// log line naming the caller, the document and the key; the tables keep what was stored.</summary>
+    public static bool TryParseJsonFromResource(string fileName, string caller)
+    {
+        try
+        {
+            ParseJsonFromResource(fileName);
+            return true;
+        }
+        catch (ContentException error)
+        {
+            var key = error.Key.Length > 0 ? ", " + error.Key : "";
+            Log.Write($"{caller}({error.Document}{key}): {error.Reason}");
+            return false;
+        }
+    }
+
+    /// <summary>Reads the text entry fileName of the downloaded bundle assetName and dispatches it.</summary>
+    public static void ParseJsonFromAsset(string assetName, string fileName)
+    {
+        var bundleFile = assetName + ".asset";
+        var bundle = DataFolder.IsBareFileName(bundleFile) ? AssetBundle.LoadFromFile(DataFolder.Path + "/" + bundleFile) : null;
+        if (bundle is null)
+        {
+            Log.Write("Bundle " + assetName + " not found!");
+            return;
+        }
+        try
+        {
+            if (bundle.Contains(fileName))
+                ParseText(assetName + "/" + fileName, bundle.LoadText(fileName) ?? "");
+            else
+                Log.Write("File " + fileName + " not found in bundle + " + assetName + "!");
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
+
+    private static void ParseText(string documentName, string text)
+    {
+        JsonNode document;
+        try
+        {
+            document = JsonNode.Parse(text);
+        }
+        catch (JsonFormatException error)
+        {
+            throw new ContentException(documentName, "", error.Message, error);
+        }
+        try
+        {
+            Parse(document);
+        }
+        catch (ContentException error)
+        {
+            throw error.InDocument(documentName);
+        }
+    }
+
+    private static void ReadLevelFields(JsonNode entry, DataLevel level)
+    {
+        ReadFloat(entry, "spawnMin", ref level.m_SpawnMin);
+        ReadFloat(entry, "spawnMax", ref level.m_SpawnMax);
+        ReadFloat(entry, "stayMin", ref level.m_StayMin);
+        ReadFloat(entry, "stayMax", ref level.m_StayMax);
+        ReadFloat(entry, "scaleMin", ref level.m_ScaleMin);
+        ReadFloat(entry, "scaleMax", ref level.m_ScaleMax);
+        ReadInt(entry, "fails", ref level.m_Fails);
+        ReadInt(entry, "target", ref level.m_Target);
+        ReadInt(entry, "time", ref level.m_Time);
+        ReadInt(entry, "background", ref level.m_Background);
+        ReadFloat(entry, "ads", ref level.m_Ads);
+        ReadInt(entry, "booster", ref level.m_Booster);
+        AppendNumbered(entry, "symbol", SYMBOL_KEYS, level.m_Symbols);
+        AppendNumbered(entry, "color", COLOR_KEYS, level.m_Colors);
+    }
+
+    private static void AppendNumbered(JsonNode entry, string word, int count, List<int> list)
+    {
+        for (var n = 1; n <= count; n++)
+            if (entry[word + n.ToString(CultureInfo.InvariantCulture)] is { } value)
+                list.Add(value.AsInt);
+    }
+
+    private static string ReadText(JsonNode entry, string key) => entry[key]?.Text ?? "";
+
+    private static int ReadInt(JsonNode entry, string key) => entry[key]?.AsInt ?? 0;
+
+    private static void ReadInt(JsonNode entry, string key, ref int field)
+    {
+        if (entry[key] is { } value)
+            field = value.AsInt;
+    }
+
+    // NaN, infinities and overflow are refused too: no level parameter can use them.
+    private static void ReadFloat(JsonNode entry, string key, ref float field)
+    {
+        if (entry[key] is not { } value)
+            return;
+        if (!value.TryGetFloat(out var number) || !float.IsFinite(number))
+            throw new ContentException("", key, $"\"{value.Text}\" is not a number");
+        field = number;
+    }
+}

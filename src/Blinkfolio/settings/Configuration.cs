@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The persistent settings: text values under dotted keys, in first-added order,
+/// mirrored whole to "game.cfg" in the private data folder.</summary>
+public static class Configuration
+{
+    public const string FILE_NAME = "game.cfg";
+    public const string KEY_LANG = "Game.Lang";
+    public const string KEY_MUSIC = "Game.Music";
+    public const string KEY_SOUND = "Game.Sound";
+    public const string KEY_LEVEL = "Game.Level";
+    public const string KEY_LAST_ADS = "Game.LastAds";
+    public const int LAST_ADS_DEFAULT_HOURS_AGO = 42;
+
+    // Numbers and dates are written and read with the invariant culture so that a change of the
+    // device's locale cannot misread what an earlier run wrote.
+    private static readonly CultureInfo CULTURE = CultureInfo.InvariantCulture;
+    private const string DATE_FORMAT = "G";
+
+    public static OrderedDictionary<string, string> m_Configuration = new(StringComparer.Ordinal);
+
+    /// <summary>Follows the data folder, which tests redirect.</summary>
+    public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
+
+    static Configuration()
+    {
+        try
+        {
+            Load();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A failed first use must not poison the class: the defaults stay in memory.
+            Log.Write($"Configuration.Load(): {error.Message}");
+        }
+    }
+
+    public static void Load()
+    {
+        m_Configuration.Clear();
+        if (DataFolder.Exists(FILE_NAME))
+            ReadLines(DataFolder.ReadLines(FILE_NAME));
+        SetDefault();
+    }
+
+    public static void Save()
+    {
+        var text = new StringBuilder();
+        foreach (var (key, value) in m_Configuration)
+            text.Append(key).Append('=').Append(value).Append('\n');
+        DataFolder.WriteAllText(FILE_NAME, text.ToString());
+    }
+
+    public static void Set(string k, string v) => m_Configuration[k] = v;
+
+    public static void Set(string k, int v) => Set(k, v.ToString(CULTURE));
+
+    public static void Set(string k, float v) => Set(k, v.ToString(CULTURE));
+
+    /// <summary>A UTC moment, in the form <see cref="GetAsDate"/> reads back to the second.</summary>
+    public static void Set(string k, DateTime v) => Set(k, FormatDate(v));
+
+    public static string Get(string k) => m_Configuration.TryGetValue(k, out var v) ? v : k;
+
+    /// <summary>0 for an absent key or a value that is no integer.</summary>
+    public static int GetAsInt(string k) =>
+        m_Configuration.TryGetValue(k, out var v) && int.TryParse(v, NumberStyles.Integer, CULTURE, out var i) ? i : 0;
+
+    /// <summary>0 for an absent key or a value that is no finite number.</summary>
+    public static float GetAsFloat(string k) =>
+        m_Configuration.TryGetValue(k, out var v) && float.TryParse(v, NumberStyles.Float, CULTURE, out var f) && float.IsFinite(f) ? f : 0;
+
+    /// <summary>The stored UTC moment; <see cref="DateTime.MinValue"/> for an absent or unreadable value.</summary>
+    public static DateTime GetAsDate(string k) =>
+        m_Configuration.TryGetValue(k, out var v)
+        && DateTime.TryParseExact(v, DATE_FORMAT, CULTURE, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var d)
+            ? d
+            : DateTime.MinValue;
+
+    public static bool ContainsKey(string k) => m_Configuration.ContainsKey(k);
+
+    public static void ResetConfiguration()
+    {
+        m_Configuration.Clear();
+        SetDefault();
+    }
+
+    public static string FormatDate(DateTime v) => v.ToString(DATE_FORMAT, CULTURE);
+
+    private static void SetDefault()
+    {
+        AddMissing(KEY_LANG, "en");
+        AddMissing(KEY_MUSIC, "1.0");
+        AddMissing(KEY_SOUND, "1.0");
+        AddMissing(KEY_LEVEL, "1");
+        if (!ContainsKey(KEY_LAST_ADS))
+            Set(KEY_LAST_ADS, DateTime.UtcNow.AddHours(-LAST_ADS_DEFAULT_HOURS_AGO));
+        Save();
+    }
+
+    private static void AddMissing(string k, string v)
+    {
+        if (!ContainsKey(k))
+            Set(k, v);
+    }
+
+    // A line without "=" can only come from an outside edit or a cut-short write; it is skipped.
+    // A key found twice keeps its first place and its last value.
+    private static void ReadLines(string[] lines)
+    {
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var split = lines[n].IndexOf('=');
+            if (split < 0)
+            {
+                Log.Write($"Configuration.Load({FILE_NAME}): line {n + 1} has no \"=\", skipped");
+                continue;
+            }
+            Set(lines[n][..split], lines[n][(split + 1)..]);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Blinkfolio;
+
+/// <summary>The interface texts of the current language. An absent key yields the key itself.</summary>
+public static partial class Language
+{
+    public static Dictionary<string, string> m_Translation = new(StringComparer.Ordinal);
+
+    static Language() => LoadInit();
+
+    public static void Clear() => m_Translation.Clear();
+
+    public static void Add(string k, string v) => m_Translation[k] = v;
+
+    public static bool Exists(string k) => m_Translation.ContainsKey(k);
+
+    public static string Get(string k) => m_Translation.TryGetValue(k, out var v) ? v : k;
+
+    public static string Get(string k, string p1) => Format(k, p1);
+
+    public static string Get(string k, int p1) => Format(k, p1);
+
+    public static string Get(string k, float p1) => Format(k, p1);
+
+    public static string Get(string k, string p1, string p2) => Format(k, p1, p2);
+
+    public static string Get(string k, string p1, int p2) => Format(k, p1, p2);
+
+    public static string Get(string k, int p1, int p2) => Format(k, p1, p2);
+
+    public static string Get(string k, float p1, int p2) => Format(k, p1, p2);
+
+    public static string Get(string k, int p1, int p2, int p3) => Format(k, p1, p2, p3);
+
+    public static string Get(string k, string p1, string p2, int p3) => Format(k, p1, p2, p3);
+
+    private static void LoadInit()
+    {
+        Add("LevelEndPanel.Finished", "Level {0} finished!");
+        Add("LevelEndPanel.Failed", "Level {0} failed!");
+        Add("LevelEndPanel.Continue", "Continue");
+        Add("LevelStartPanel.Start", "Start");
+        Add("LevelStartPanel.Level", "Level {0}");
+        Add("LevelStartPanel.FreeBooster", "Free Booster:");
+    }
+
+    // A translation whose placeholders do not fit the values is shown as written rather than
+    // taking the panel down.
+    private static string Format(string k, params object[] values)
+    {
+        if (!m_Translation.TryGetValue(k, out var text))
+            return k;
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, text, values);
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
+}

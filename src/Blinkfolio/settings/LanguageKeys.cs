@@ -1,0 +1,39 @@
+namespace Blinkfolio;
+
+public static partial class Language
+{
+    /// <summary>Every key the game asks for; each language document provides all of them.</summary>
+    public static readonly string[] KEYS =
+    [
+        "LevelStartPanel.Level",
+        "LevelStartPanel.Start",
+        "LevelStartPanel.FreeBooster",
+        "LevelStartPanel.Time",
+        "LevelStartPanel.Difficulty",
+        "Booster:1",
+        "Booster:2",
+        "Booster:3",
+        "Booster:4",
+        "Booster:5",
+        "BoosterPanel.Headline",
+        "BoosterPanel.Watch",
+        "BoosterPanel.Play",
+        "LanguagePanel.Save",
+        "LevelEndPanel.Finished",
+        "LevelEndPanel.Failed",
+        "LevelEndPanel.Continue",
+        "Welcome.Loading",
+        "Main.Area",
+        "Main.Sound",
+        "Main.Music",
+        "Main.Language",
+        "AdsPanel.Headline",
+        "AdsPanel.Install",
+        "Advert.Skip",
+        "Advert.Countdown",
+        "Level.Paused",
+    ];
+
+    /// <summary>The document path of a language code.</summary>
+    public static string GetDocumentPath(string code) => "lang/blinkfolio_" + code;
+}
