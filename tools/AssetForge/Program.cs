@@ -1,6 +1,7 @@
 using AssetForge.Areas;
 using AssetForge.Core;
 using AssetForge.Icons;
+using AssetForge.Misc;
 using AssetForge.Sheets;
 
 var paths = ForgePaths.Locate();
@@ -15,22 +16,28 @@ switch (command)
     case "areas":
         AreaForge.Run(paths, store);
         break;
+    case "misc":
+        MiscForge.Run(paths, store, icons);
+        break;
     case "sheets":
         SymbolSheet.Run(paths, store);
         AreaSheet.Run(paths, store);
+        InterfaceSheet.Run(paths, store, MiscForge.All(icons));
         break;
     case "all":
         SymbolForge.Run(paths, store, icons);
         AreaForge.Run(paths, store);
+        MiscForge.Run(paths, store, icons);
         store.Optimise();
         SymbolSheet.Run(paths, store);
         AreaSheet.Run(paths, store);
+        InterfaceSheet.Run(paths, store, MiscForge.All(icons));
         break;
     case "browse" when args.Length == 3:
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

@@ -10,7 +10,8 @@ internal sealed class PngStore
 
     private readonly ConcurrentBag<string> m_Written = new();
 
-    public void Save(SKBitmap bitmap, string file)
+    /// <summary>Writes a picture; shipped ones are queued for <see cref="Optimise"/>, previews are not.</summary>
+    public void Save(SKBitmap bitmap, string file, bool ship = true)
     {
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -18,7 +19,10 @@ internal sealed class PngStore
         {
             data.SaveTo(stream);
         }
-        m_Written.Add(file);
+        if (ship)
+        {
+            m_Written.Add(file);
+        }
     }
 
     /// <summary>Runs the optimiser over every file written so far; lossless, so skipping it only costs size.</summary>

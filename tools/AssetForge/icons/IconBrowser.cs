@@ -32,7 +32,7 @@ internal static class IconBrowser
             canvas.DrawText(names[i], x + 4, y + CELL - 10, label);
         }
         var file = paths.OutFile($"browse_{prefix}.png");
-        store.Save(sheet, file);
+        store.Save(sheet, file, ship: false);
         Console.WriteLine($"{names.Length} icons: {file}");
     }
 }

@@ -1,6 +1,6 @@
 namespace AssetForge.Icons;
 
-/// <summary>Loads each installed icon set once and resolves "set:name" references.</summary>
+/// <summary>Loads each installed icon set once and resolves "set:name" references, from any thread.</summary>
 internal sealed class IconLibrary
 {
     private readonly string m_NodeModules;
@@ -15,10 +15,14 @@ internal sealed class IconLibrary
     {
         var colon = reference.IndexOf(':');
         var prefix = reference[..colon];
-        if (!m_Sets.TryGetValue(prefix, out var set))
+        IconSet? set;
+        lock (m_Sets)
         {
-            set = IconSet.Load(m_NodeModules, prefix);
-            m_Sets[prefix] = set;
+            if (!m_Sets.TryGetValue(prefix, out set))
+            {
+                set = IconSet.Load(m_NodeModules, prefix);
+                m_Sets[prefix] = set;
+            }
         }
         return set.Get(reference[(colon + 1)..]);
     }

@@ -27,6 +27,6 @@ internal static class AreaSheet
                 canvas.DrawBitmap(area, SKRect.Create(GAP + i * (W + GAP), GAP, W, H), smooth);
             }
         }
-        store.Save(sheet, paths.OutFile("sheet_areas.png"));
+        store.Save(sheet, paths.OutFile("sheet_areas.png"), ship: false);
     }
 }

@@ -30,10 +30,10 @@ internal static class SymbolSheet
                 canvas.DrawBitmap(panels[i], i % PANELS_PER_ROW * width, i / PANELS_PER_ROW * height);
             }
         }
-        store.Save(sheet, paths.OutFile("sheet_symbols.png"));
+        store.Save(sheet, paths.OutFile("sheet_symbols.png"), ship: false);
         for (var i = 0; i < panels.Length; i++)
         {
-            store.Save(panels[i], paths.OutFile($"sheet_symbols_{SymbolCatalog.FAMILIES[i].Word}.png"));
+            store.Save(panels[i], paths.OutFile($"sheet_symbols_{SymbolCatalog.FAMILIES[i].Word}.png"), ship: false);
             panels[i].Dispose();
         }
         Console.WriteLine($"sheet: {paths.OutFile("sheet_symbols.png")}");

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace AssetForge.Sheets;
+namespace AssetForge.Core;
 
 /// <summary>The twelve tints the game applies to symbols, in colour id order.</summary>
 internal static class SymbolPalette
