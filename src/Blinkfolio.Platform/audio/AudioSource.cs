@@ -47,11 +47,11 @@ public sealed class AudioSource : Behaviour
         m_Voice = 0;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (PlayOnCreate)
             Play();
     }
 
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDestroyed() => Stop();
 }

@@ -65,11 +65,18 @@ public static class Resources
                 return null;
             }
         }
-        if (value is null)
+        if (value is null && !AnyFileAt(Path.Combine(s_Root, path)))
             Log.Write($"Resources.Load({path}): no {kind} found");
+        else if (value is null)
+            Log.Write($"Resources.Load({path}): the {kind} could not be read");
         s_Cache[key] = value;
         return value;
     }
+
+    private static bool AnyFileAt(string pathWithoutEnding) =>
+        Directory.Exists(pathWithoutEnding) || File.Exists(pathWithoutEnding)
+        || (Directory.Exists(Path.GetDirectoryName(pathWithoutEnding))
+            && Directory.EnumerateFiles(Path.GetDirectoryName(pathWithoutEnding)!, Path.GetFileName(pathWithoutEnding) + ".*").Any());
 
     private static byte[]? ReadFirst(string pathWithoutEnding, params string[] endings)
     {

@@ -19,6 +19,11 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool m_OwnsDataPath;
 
     public HeadlessHost(Assembly? gameAssembly = null, string? dataPath = null, bool logToConsole = false)
+        : this(gameAssembly is null ? [] : [gameAssembly], dataPath, logToConsole)
+    {
+    }
+
+    public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
@@ -26,7 +31,7 @@ public sealed class HeadlessHost : IDisposable
         Log.StartCapture(logToConsole);
         Input.IsBackHeld = false;
         Device.SetLinkOpener(Links);
-        Engine = new Engine(Audio, gameAssembly is null ? [] : [gameAssembly]);
+        Engine = new Engine(Audio, gameAssemblies);
     }
 
     public IReadOnlyList<string> LogLines => Log.Captured;

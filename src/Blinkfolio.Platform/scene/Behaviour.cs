@@ -19,20 +19,28 @@ public abstract class Behaviour
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>When the object is created (or first becomes active), after its fields are set.</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
     /// <summary>Once, before the behaviour's first frame.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
 
     /// <summary>At a steady 50 steps per second of frame-clock time.</summary>
-    protected internal virtual void OnFixedUpdate() { }
+    protected virtual void OnFixedUpdate() { }
 
     /// <summary>The GUI pass, after the scene is drawn (see <see cref="Gui"/>).</summary>
-    protected internal virtual void OnGui() { }
+    protected virtual void OnGui() { }
 
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
+
+    // The engine calls through these so that callbacks stay protected in every assembly.
+    internal void CallCreate() => OnCreate();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallFixedUpdate() => OnFixedUpdate();
+    internal void CallGui() => OnGui();
+    internal void CallDestroyed() => OnDestroyed();
 
     /// <summary>Starts a frame-driven sequence; its first step runs inside this call. Yield null
     /// for the next frame, a <see cref="WaitSeconds"/>, an <see cref="AsyncHandle"/> or another

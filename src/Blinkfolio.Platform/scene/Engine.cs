@@ -82,7 +82,7 @@ public sealed class Engine
             if (behaviour.IsCreated)
                 continue;
             behaviour.IsCreated = true;
-            Call(behaviour, static b => b.OnCreate(), "OnCreate");
+            Call(behaviour, static b => b.CallCreate(), "OnCreate");
             m_ToStart.Add(behaviour);
         }
         var children = obj.Children;
@@ -115,7 +115,7 @@ public sealed class Engine
                     continue;
                 }
                 behaviour.IsStarted = true;
-                Call(behaviour, static b => b.OnStart(), "OnStart");
+                Call(behaviour, static b => b.CallStart(), "OnStart");
             }
             if (m_ToStart.TrueForAll(b => !b.IsActiveAndEnabled))
                 break;
@@ -136,7 +136,7 @@ public sealed class Engine
             {
                 var behaviour = m_Behaviours[i];
                 if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
-                    Call(behaviour, static b => b.OnFixedUpdate(), "OnFixedUpdate");
+                    Call(behaviour, static b => b.CallFixedUpdate(), "OnFixedUpdate");
             }
         }
         Clock.SetDelta(delta);
@@ -149,7 +149,7 @@ public sealed class Engine
         {
             var behaviour = m_Behaviours[i];
             if (behaviour.IsStarted && behaviour.IsActiveAndEnabled)
-                Call(behaviour, static b => b.OnUpdate(), "OnUpdate");
+                Call(behaviour, static b => b.CallUpdate(), "OnUpdate");
         }
         count = m_Behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -203,7 +203,7 @@ public sealed class Engine
         {
             behaviour.StopAllSequences();
             if (behaviour.IsCreated && !behaviour.IsDestroyed)
-                Call(behaviour, static b => b.OnDestroyed(), "OnDestroyed");
+                Call(behaviour, static b => b.CallDestroyed(), "OnDestroyed");
             behaviour.IsDestroyed = true;
         }
         foreach (var child in obj.Children)

@@ -16,7 +16,7 @@ public sealed class Template
         Bundle = bundle;
     }
 
-    /// <summary>Parses a template document; a text that is not a JSON object logs one line and gives null.</summary>
+    /// <summary>Parses a template document; a text that is not a JSON object logs why and gives null.</summary>
     public static Template? FromText(string name, string text, AssetBundle? bundle = null)
     {
         try

@@ -20,9 +20,9 @@ public sealed class Animator : Behaviour
 
     public bool GetBool(string name) => m_Flags.GetValueOrDefault(name);
 
-    protected internal override void OnCreate() => m_RestScale = SceneObject.LocalScale;
+    protected override void OnCreate() => m_RestScale = SceneObject.LocalScale;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var bumping = GetBool(BumpFlag);
         if (bumping && !m_Bumping)

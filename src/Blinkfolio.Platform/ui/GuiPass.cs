@@ -37,7 +37,7 @@ public sealed class GuiPass
                 continue;
             Color = Color.WHITE;
             Depth = 0;
-            Engine.Call(behaviour, static b => b.OnGui(), "OnGui");
+            Engine.Call(behaviour, static b => b.CallGui(), "OnGui");
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class ScrollView : Behaviour
 
     internal void Wheel(float notches) => ScrollBy(new Vector2(0, notches * WHEEL_STEP));
 
-    protected internal override void OnUpdate() => Clamp();
+    protected override void OnUpdate() => Clamp();
 
     /// <summary>Content smaller than the viewport stays at its start; larger content cannot leave a gap.</summary>
     private void Clamp()

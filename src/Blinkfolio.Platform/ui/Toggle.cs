@@ -26,7 +26,7 @@ public sealed class Toggle : Behaviour
         }
     }
 
-    protected internal override void OnCreate() => ShowGraphic();
+    protected override void OnCreate() => ShowGraphic();
 
     internal void Tap()
     {

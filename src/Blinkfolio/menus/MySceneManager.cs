@@ -1,0 +1,45 @@
+using System.Collections;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>Every change of screen: fade to black, load the scene by name, and let the new
+/// scene clear the black again.</summary>
+public sealed class MySceneManager : Behaviour
+{
+    public const int SCENE_WELCOME = 1;
+    public const int SCENE_MAIN = 2;
+    public const int SCENE_LEVEL = 3;
+
+    private const string OBJECT_NAME = "MySceneManager";
+
+    /// <summary>Starts the change to a scene; the load follows one full fade later.</summary>
+    public static void LoadScene(int id) => GetSceneManager().StartSequence(Load(id));
+
+    /// <summary>Lets the current scene's black overlay clear.</summary>
+    public static void FadeIn() => GetFade().BeginFade(-1);
+
+    internal static string GetSceneById(int id) => id switch
+    {
+        SCENE_MAIN => "Main",
+        SCENE_LEVEL => "Level",
+        _ => "Welcome",
+    };
+
+    internal static MySceneManager GetSceneManager() => FindOrCreate<MySceneManager>();
+
+    internal static Fade GetFade() => FindOrCreate<Fade>();
+
+    internal static IEnumerator Load(int id)
+    {
+        var wait = GetFade().BeginFade(1);
+        yield return new WaitSeconds(wait);
+        Scene.Load(GetSceneById(id));
+    }
+
+    private static T FindOrCreate<T>() where T : Behaviour, new()
+    {
+        var holder = Scene.Find(OBJECT_NAME) ?? Scene.Create(OBJECT_NAME);
+        return holder.GetBehaviour<T>() ?? holder.AddBehaviour<T>();
+    }
+}

@@ -1,0 +1,105 @@
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Headless;
+
+namespace Blinkfolio.Tests.Engine;
+
+public sealed class ContentTests : IDisposable
+{
+    private readonly TempResources m_Resources = new();
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        m_Resources.Dispose();
+    }
+
+    [Fact]
+    public void A_missing_resource_yields_none_and_one_log_line_however_often_asked()
+    {
+        Assert.Null(Resources.LoadPicture("misc/nothing"));
+        Assert.Null(Resources.LoadPicture("misc/nothing"));
+        Assert.Single(m_Host.LogLines, l => l.Contains("misc/nothing"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("lang/../../x")]
+    [InlineData("a\\b")]
+    public void A_path_that_leaves_the_resources_folder_is_refused(string path)
+    {
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(m_Resources.Root)!, "secret.json"), "{}");
+        Assert.Null(Resources.LoadText(path));
+        Assert.False(Resources.IsSafePath(path));
+    }
+
+    [Fact]
+    public void Text_resources_load_without_a_byte_order_mark()
+    {
+        m_Resources.WriteBytes("level/level.json", [0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}']);
+        Assert.Equal("{}", Resources.LoadText("level/level"));
+    }
+
+    [Theory]
+    [InlineData("""{"a": 5}""", "a", "5", 5)]
+    [InlineData("""{"a": "5"}""", "a", "5", 5)]
+    [InlineData("""{"a": " -3 "}""", "a", " -3 ", -3)]
+    [InlineData("""{"a": "2.5"}""", "a", "2.5", 0)]
+    [InlineData("""{"a": 0.8}""", "a", "0.8", 0)]
+    [InlineData("""{"a": true}""", "a", "true", 0)]
+    [InlineData("""{"a": null}""", "a", "", 0)]
+    public void Every_value_reads_as_its_text_and_its_integer(string json, string member, string text, int integer)
+    {
+        var node = JsonNode.Parse(json)[member]!;
+        Assert.Equal((text, integer), (node.Text, node.AsInt));
+    }
+
+    [Fact]
+    public void Absent_members_and_elements_read_as_absent_and_plain_values_count_zero()
+    {
+        var root = JsonNode.Parse("""{"list": [1, 2, 3], "n": 4}""");
+        Assert.Null(root["missing"]);
+        Assert.Null(root["list"]![3]);
+        Assert.Equal((3, 0), (root["list"]!.Count, root["n"]!.Count));
+        Assert.Null(root["n"]!["x"]);
+    }
+
+    [Theory]
+    [InlineData("{ \"a\": ")]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    public void A_bad_json_text_gives_a_clear_error(string text)
+    {
+        var error = Assert.Throws<JsonFormatException>(() => JsonNode.Parse(text));
+        Assert.StartsWith("not a JSON document", error.Message);
+    }
+
+    [Fact]
+    public void A_bundle_holds_named_entries_and_forgets_them_when_released()
+    {
+        var path = Path.Combine(m_Resources.Root, "test.asset");
+        AssetBundle.Write(path, [new("Music.json", """{"name": "Music"}"""u8.ToArray()), new("notes.txt", "hello"u8.ToArray())]);
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        Assert.True(bundle.Contains("Music"));
+        Assert.False(bundle.Contains("abc"));
+        Assert.Equal("hello", bundle.LoadText("notes.txt"));
+        var template = bundle.LoadTemplate("Music")!;
+        bundle.Unload(true);
+        Assert.False(bundle.Contains("Music"));
+        Assert.Null(Scene.Instantiate(template));
+        Assert.Null(AssetBundle.LoadFromFile(Path.Combine(m_Resources.Root, "none.asset")));
+        File.WriteAllText(path, "not a zip");
+        Assert.Null(AssetBundle.LoadFromFile(path));
+    }
+
+    [Fact]
+    public void An_async_bundle_load_finishes_on_the_main_thread()
+    {
+        var path = Path.Combine(m_Resources.Root, "async.asset");
+        AssetBundle.Write(path, [new("abc", "{}"u8.ToArray())]);
+        var request = AssetBundle.LoadFromFileAsync(path);
+        Assert.True(m_Host.RunUntil(() => request.IsDone));
+        Assert.True(request.Result!.Contains("abc"));
+    }
+}

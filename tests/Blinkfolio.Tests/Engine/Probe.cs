@@ -1,0 +1,45 @@
+using System.Collections;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio.Tests.Engine;
+
+/// <summary>A behaviour that writes every callback it gets into a shared journal.</summary>
+public sealed class Probe : Behaviour
+{
+    public static readonly List<string> Journal = new();
+
+    public string label = "probe";
+    public int number;
+    public float ratio;
+    public Color tint = Color.WHITE;
+    public SceneObject? other;
+    public Image? image;
+    public Picture? picture;
+    public bool throwOnUpdate;
+    public Func<IEnumerator>? onStartSequence;
+    public Action? onUpdate;
+
+    protected override void OnCreate() => Journal.Add($"{label}.create");
+    protected override void OnStart()
+    {
+        Journal.Add($"{label}.start");
+        if (onStartSequence is not null)
+            StartSequence(onStartSequence());
+    }
+
+    protected override void OnUpdate()
+    {
+        Journal.Add($"{label}.update");
+        onUpdate?.Invoke();
+        if (throwOnUpdate)
+            throw new InvalidOperationException("boom");
+    }
+
+    protected override void OnFixedUpdate() => Journal.Add($"{label}.fixed");
+    protected override void OnDestroyed() => Journal.Add($"{label}.destroyed");
+
+    public void OnTapped() => Journal.Add($"{label}.tapped");
+    public void OnTappedWith(int value) => Journal.Add($"{label}.tapped({value})");
+    public void OnTappedText(string value) => Journal.Add($"{label}.tapped({value})");
+    public void OnToggled(bool on) => Journal.Add($"{label}.toggled({on})");
+}
