@@ -96,6 +96,26 @@ public sealed class RasterizerTests : IDisposable
     }
 
     [Fact]
+    public void AFamilyWhoseFacesDoNotLoadDrawsNothing()
+    {
+        var garbage = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(garbage, [1, 2, 3, 4]);
+            var broken = new Font("font/Broken", [garbage, Path.Combine(Path.GetTempPath(), "absent-face.ttf")]);
+
+            var bitmap = m_Rasterizer.Rasterize(new TextRequest("Tap", broken, SIZE, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, false));
+
+            Assert.Equal(0, bitmap.Width);
+            Assert.False(SkiaTextRasterizer.CanRender(broken, "Tap"));
+        }
+        finally
+        {
+            File.Delete(garbage);
+        }
+    }
+
+    [Fact]
     public void ADisposedRasterizerRefusesWork()
     {
         var rasterizer = new SkiaTextRasterizer();

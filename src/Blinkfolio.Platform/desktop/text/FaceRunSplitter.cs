@@ -32,6 +32,8 @@ internal static class FaceRunSplitter
                     contextFace = chosen[i];
             }
         }
+        if (contextFace == NO_FACE)
+            contextFace = FirstCoveringAll(text, clusters.Where(cluster => cluster.Kind == Kind.Ideograph).ToList(), faces);
         for (var i = 0; i < clusters.Count; i++)
         {
             chosen[i] = clusters[i].Kind switch
@@ -142,6 +144,20 @@ internal static class FaceRunSplitter
                 return face;
         }
         return 0;
+    }
+
+    /// <summary>The first face that has every one of the clusters, so that a word of ideographs
+    /// without kana or hangul keeps one style; NO_FACE when there are none or no face has all.</summary>
+    private static int FirstCoveringAll(string text, List<Cluster> clusters, IReadOnlyList<SKTypeface> faces)
+    {
+        if (clusters.Count == 0)
+            return NO_FACE;
+        for (var face = 0; face < faces.Count; face++)
+        {
+            if (clusters.All(cluster => Covers(text, cluster, faces[face])))
+                return face;
+        }
+        return NO_FACE;
     }
 
     private static bool Covers(string text, Cluster cluster, SKTypeface face)

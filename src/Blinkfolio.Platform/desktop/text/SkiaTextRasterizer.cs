@@ -30,9 +30,9 @@ public sealed class SkiaTextRasterizer : IDisposable
         if (string.IsNullOrEmpty(request.Text) || !(request.FontSize > 0f))
             return Empty(request.FontSize);
         var faces = TypefaceCache.LoadFamily(request.Font);
-        if (faces.Count == 0)
+        if (faces.Typefaces.Count == 0)
             return Empty(request.FontSize);
-        var runs = FaceRunSplitter.Split(request.Text, faces.Select(face => face.Typeface).ToList());
+        var runs = FaceRunSplitter.Split(request.Text, faces.Typefaces);
         var fontSize = request.BestFit ? FitFontSize(request, faces, runs) : request.FontSize;
         return Paint(request, Layout(request, faces, runs, fontSize), fontSize);
     }
@@ -43,9 +43,9 @@ public sealed class SkiaTextRasterizer : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         var faces = TypefaceCache.LoadFamily(request.Font);
-        if (faces.Count == 0 || string.IsNullOrEmpty(request.Text))
+        if (faces.Typefaces.Count == 0 || string.IsNullOrEmpty(request.Text))
             return 0;
-        var runs = FaceRunSplitter.Split(request.Text, faces.Select(face => face.Typeface).ToList());
+        var runs = FaceRunSplitter.Split(request.Text, faces.Typefaces);
         return Layout(request, faces, runs, request.FontSize).FontRuns
             .Where(run => run.RunKind == FontRunKind.Normal)
             .Sum(run => run.Glyphs.Length);
@@ -56,16 +56,16 @@ public sealed class SkiaTextRasterizer : IDisposable
 
     /// <summary>The distinct characters that no face of the family has.</summary>
     public static string FindMissing(Font font, string text) =>
-        FaceRunSplitter.FindMissing(text, TypefaceCache.LoadFamily(font).Select(face => face.Typeface).ToList());
+        FaceRunSplitter.FindMissing(text, TypefaceCache.LoadFamily(font).Typefaces);
 
     public void Dispose() => m_Disposed = true;
 
-    private static TextBlock Layout(in TextRequest request, IReadOnlyList<(string Path, SKTypeface Typeface)> faces,
+    private static TextBlock Layout(in TextRequest request, FamilyFaces faces,
         List<FaceRunSplitter.Run> runs, float fontSize)
     {
         var block = new TextBlock
         {
-            FontMapper = new FamilyFontMapper(faces[0].Typeface),
+            FontMapper = new FamilyFontMapper(faces.Typefaces[0]),
             MaxWidth = request.Wrap ? Math.Max(1f, request.BoxWidth) : null,
             EllipsisEnabled = false,
             Alignment = Horizontal(request.Align) switch
@@ -75,17 +75,17 @@ public sealed class SkiaTextRasterizer : IDisposable
                 _ => TextAlignment.Right,
             },
         };
-        var styles = new Style?[faces.Count];
+        var styles = new Style?[faces.Paths.Count];
         foreach (var run in runs)
         {
-            styles[run.Face] ??= new Style { FontFamily = faces[run.Face].Path, FontSize = fontSize, TextColor = SKColors.White };
+            styles[run.Face] ??= new Style { FontFamily = faces.Paths[run.Face], FontSize = fontSize, TextColor = SKColors.White };
             block.AddText(request.Text.AsSpan(run.Start, run.Length), styles[run.Face]);
         }
         return block;
     }
 
     /// <summary>The largest whole size not above the requested one at which the text fits.</summary>
-    private static float FitFontSize(in TextRequest request, IReadOnlyList<(string Path, SKTypeface Typeface)> faces,
+    private static float FitFontSize(in TextRequest request, FamilyFaces faces,
         List<FaceRunSplitter.Run> runs)
     {
         if (Fits(request, Layout(request, faces, runs, request.FontSize)))

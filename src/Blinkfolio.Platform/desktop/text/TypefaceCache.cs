@@ -1,25 +1,25 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Blinkfolio.Platform.Desktop;
+
+/// <summary>The faces of a family that load, in fallback order, with their file paths.</summary>
+internal sealed record FamilyFaces(IReadOnlyList<string> Paths, IReadOnlyList<SKTypeface> Typefaces);
 
 /// <summary>One typeface per face file for the whole process. The text layout library keeps its
 /// shapers keyed by typeface for the process lifetime, so typefaces are never disposed.</summary>
 internal static class TypefaceCache
 {
     private static readonly ConcurrentDictionary<string, SKTypeface?> s_Faces = new(StringComparer.Ordinal);
+    private static readonly ConditionalWeakTable<Font, FamilyFaces> s_Families = new();
 
-    public static SKTypeface? Get(string path) => s_Faces.GetOrAdd(path, static p => File.Exists(p) ? SKTypeface.FromFile(p) : null);
+    public static SKTypeface? Get(string path) =>
+        s_Faces.GetOrAdd(path, static p => File.Exists(p) ? SKTypeface.FromFile(p) : null);
 
-    /// <summary>The family's faces that load, in fallback order, with their paths.</summary>
-    public static IReadOnlyList<(string Path, SKTypeface Typeface)> LoadFamily(Font font)
+    public static FamilyFaces LoadFamily(Font font) => s_Families.GetValue(font, static f =>
     {
-        var faces = new List<(string, SKTypeface)>(font.FacePaths.Count);
-        foreach (var path in font.FacePaths)
-        {
-            if (Get(path) is { } typeface)
-                faces.Add((path, typeface));
-        }
-        return faces;
-    }
+        var loaded = f.FacePaths.Select(path => (Path: path, Typeface: Get(path))).Where(face => face.Typeface != null).ToList();
+        return new FamilyFaces(loaded.Select(face => face.Path).ToList(), loaded.Select(face => face.Typeface!).ToList());
+    });
 }
