@@ -18,7 +18,10 @@ internal static class GameTexts
                 var code = Path.GetFileNameWithoutExtension(file)[DOCUMENT_PREFIX.Length..];
                 using var document = JsonDocument.Parse(File.ReadAllText(file));
                 foreach (var entry in document.RootElement.GetProperty("aLang").EnumerateArray())
-                    For(texts, code).Add(entry.GetProperty("text").GetString() ?? "");
+                {
+                    if (entry.TryGetProperty("v", out var text))
+                        For(texts, code).Add(text.GetString() ?? "");
+                }
             }
         }
         using var samples = JsonDocument.Parse(File.ReadAllText(Path.Combine(paths.FontFolder, "sample.json")));

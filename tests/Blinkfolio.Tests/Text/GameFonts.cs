@@ -36,7 +36,7 @@ internal static class GameFonts
             return [];
         using var document = JsonDocument.Parse(File.ReadAllText(path));
         return document.RootElement.GetProperty("aLang").EnumerateArray()
-            .Select(entry => entry.GetProperty("text").GetString() ?? "")
+            .Select(entry => entry.TryGetProperty("v", out var text) ? text.GetString() ?? "" : "")
             .ToList();
     }
 }
