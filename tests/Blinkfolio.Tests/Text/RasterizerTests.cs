@@ -88,6 +88,15 @@ public sealed class RasterizerTests : IDisposable
     }
 
     [Fact]
+    public void AnAbsurdFontSizeIsCapped()
+    {
+        var bitmap = m_Rasterizer.Rasterize(new TextRequest("T", Plain, float.PositiveInfinity, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, false));
+
+        Assert.Equal(SkiaTextRasterizer.MAX_FONT_SIZE, bitmap.FontSize);
+        Assert.InRange(bitmap.Height, 1, (int)SkiaTextRasterizer.MAX_FONT_SIZE * 2);
+    }
+
+    [Fact]
     public void BestFitKeepsTheSizeOfATextThatFits()
     {
         var bitmap = m_Rasterizer.Rasterize(new TextRequest("Tap", Plain, SIZE, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, true));

@@ -10,6 +10,9 @@ public sealed class SkiaTextRasterizer : IDisposable
     /// <summary>Best fit never goes below this size, so a text stays visible in a tiny box.</summary>
     public const float MIN_FONT_SIZE = 4f;
 
+    /// <summary>Larger requested sizes are drawn at this size.</summary>
+    public const float MAX_FONT_SIZE = 1024f;
+
     /// <summary>Bitmaps larger than this on a side are clipped rather than allocated.</summary>
     public const int MAX_BITMAP_SIDE = 8192;
 
@@ -33,7 +36,8 @@ public sealed class SkiaTextRasterizer : IDisposable
         if (faces.Typefaces.Count == 0)
             return Empty(request.FontSize);
         var runs = FaceRunSplitter.Split(request.Text, faces.Typefaces);
-        var fontSize = request.BestFit ? FitFontSize(request, faces, runs) : request.FontSize;
+        var requested = MathF.Min(request.FontSize, MAX_FONT_SIZE);
+        var fontSize = request.BestFit ? FitFontSize(request, faces, runs, requested) : requested;
         return Paint(request, Layout(request, faces, runs, fontSize), fontSize);
     }
 
@@ -86,12 +90,12 @@ public sealed class SkiaTextRasterizer : IDisposable
 
     /// <summary>The largest whole size not above the requested one at which the text fits.</summary>
     private static float FitFontSize(in TextRequest request, FamilyFaces faces,
-        List<FaceRunSplitter.Run> runs)
+        List<FaceRunSplitter.Run> runs, float requested)
     {
-        if (Fits(request, Layout(request, faces, runs, request.FontSize)))
-            return request.FontSize;
+        if (Fits(request, Layout(request, faces, runs, requested)))
+            return requested;
         var low = (int)MIN_FONT_SIZE;
-        var high = (int)MathF.Ceiling(request.FontSize) - 1;
+        var high = (int)MathF.Ceiling(requested) - 1;
         var best = MIN_FONT_SIZE;
         while (low <= high)
         {
