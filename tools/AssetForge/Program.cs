@@ -3,6 +3,7 @@ using AssetForge.Core;
 using AssetForge.Icons;
 using AssetForge.Misc;
 using AssetForge.Sheets;
+using AssetForge.Sound;
 
 var paths = ForgePaths.Locate();
 var store = new PngStore();
@@ -19,6 +20,10 @@ switch (command)
     case "misc":
         MiscForge.Run(paths, store, icons);
         break;
+    case "sounds":
+        EffectForge.Run(paths);
+        MusicForge.Run(paths);
+        break;
     case "sheets":
         SymbolSheet.Run(paths, store);
         AreaSheet.Run(paths, store);
@@ -29,6 +34,8 @@ switch (command)
         AreaForge.Run(paths, store);
         MiscForge.Run(paths, store, icons);
         store.Optimise();
+        EffectForge.Run(paths);
+        MusicForge.Run(paths);
         SymbolSheet.Run(paths, store);
         AreaSheet.Run(paths, store);
         InterfaceSheet.Run(paths, store, MiscForge.All(icons));
@@ -37,7 +44,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|sounds|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

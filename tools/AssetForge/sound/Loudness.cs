@@ -1,0 +1,47 @@
+namespace AssetForge.Sound;
+
+/// <summary>Brings a mix to a target loudness and keeps its peaks under a ceiling with a soft knee.</summary>
+internal static class Loudness
+{
+    public static double Decibels(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9));
+
+    public static double Peak(StereoBuffer buffer)
+    {
+        return Math.Max(buffer.Left.Max(Math.Abs), buffer.Right.Max(Math.Abs));
+    }
+
+    public static double Rms(StereoBuffer buffer)
+    {
+        var sum = 0.0;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            sum += buffer.Left[i] * buffer.Left[i] + buffer.Right[i] * buffer.Right[i];
+        }
+        return Math.Sqrt(sum / (2.0 * buffer.Length));
+    }
+
+    /// <summary>Scales to the RMS target, then rounds off anything above the knee towards the ceiling.</summary>
+    public static void Master(StereoBuffer buffer, double rmsDb, double ceilingDb)
+    {
+        buffer.Scale((float)(Math.Pow(10, rmsDb / 20) / Rms(buffer)));
+        var ceiling = (float)Math.Pow(10, ceilingDb / 20);
+        var knee = ceiling * 0.75f;
+        foreach (var channel in new[] { buffer.Left, buffer.Right })
+        {
+            for (var i = 0; i < channel.Length; i++)
+            {
+                var magnitude = Math.Abs(channel[i]);
+                if (magnitude > knee)
+                {
+                    channel[i] = MathF.Sign(channel[i]) * (knee + (ceiling - knee) * MathF.Tanh((magnitude - knee) / (ceiling - knee)));
+                }
+            }
+        }
+    }
+
+    /// <summary>Scales so that the loudest sample sits at the ceiling (for short effects).</summary>
+    public static void PeakTo(StereoBuffer buffer, double ceilingDb)
+    {
+        buffer.Scale((float)(Math.Pow(10, ceilingDb / 20) / Peak(buffer)));
+    }
+}
