@@ -35,7 +35,7 @@ public static partial class Language
 
     public static string Get(string k, string p1, string p2, int p3) => Format(k, p1, p2, p3);
 
-    private static void LoadInit()
+    internal static void LoadInit()
     {
         Add("LevelEndPanel.Finished", "Level {0} finished!");
         Add("LevelEndPanel.Failed", "Level {0} failed!");

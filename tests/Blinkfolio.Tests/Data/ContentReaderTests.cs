@@ -1,0 +1,174 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio.Tests.Data;
+
+using Data = Blinkfolio.Data;
+
+public sealed class ContentReaderTests : IDisposable
+{
+    public ContentReaderTests() => ContentState.Reset();
+
+    public void Dispose() => ContentState.Reset();
+
+    private static void Parse(string text) => Server.Parse(JsonNode.Parse(text));
+
+    [Fact]
+    public void LevelsAreReadBeforeAreasWhateverTheMemberOrder()
+    {
+        Parse("""{"aArea":[{"id":1}], "aLevel":[{"id":1},{"id":2}], "other":5}""");
+        Assert.Equal([1, 2], Data.m_Level.Keys.Order());
+        Assert.Equal([1], Data.m_Area.Keys);
+    }
+
+    [Fact]
+    public void AbsentArraysLeaveTheirTablesAndPresentOnesReplaceThem()
+    {
+        Parse("""{"aLevel":[{"id":9}], "aArea":[{"id":2}]}""");
+        Parse("""{"aLang":[{"k":"a","v":"b"}]}""");
+        Assert.Equal([9], Data.m_Level.Keys);
+        Assert.Equal([2], Data.m_Area.Keys);
+        Parse("""{"aLevel":[]}""");
+        Assert.Empty(Data.m_Level);
+        Assert.Equal([2], Data.m_Area.Keys);
+    }
+
+    [Fact]
+    public void EmptyLangArrayRemovesTheBuiltInTexts()
+    {
+        Parse("""{"aLang":[]}""");
+        Assert.Equal("LevelEndPanel.Continue", Language.Get("LevelEndPanel.Continue"));
+    }
+
+    [Fact]
+    public void LangEntriesFillTheTableAndALaterKeyWins()
+    {
+        Parse("""{"aLang":[{"k":"X.Y","v":"one"},{"k":"X.Y","v":"two {0}"},{"k":"Z"}]}""");
+        Assert.Equal("two 3", Language.Get("X.Y", 3));
+        Assert.Equal("", Language.Get("Z"));
+    }
+
+    [Fact]
+    public void LevelEntryWithOnlyIdHasAllDefaults()
+    {
+        Parse("""{"aLevel":[{"id":4}]}""");
+        var level = Data.m_Level[4];
+        Assert.Equal(4, level.m_Id);
+        Assert.Equal((1f, 1f, 1f, 1f, 1f, 1f), (level.m_SpawnMin, level.m_SpawnMax, level.m_StayMin, level.m_StayMax, level.m_ScaleMin, level.m_ScaleMax));
+        Assert.Equal((1, 10, 30, 1, 0f, 0), (level.m_Fails, level.m_Target, level.m_Time, level.m_Background, level.m_Ads, level.m_Booster));
+        Assert.Empty(level.m_Symbols);
+        Assert.Empty(level.m_Colors);
+    }
+
+    [Fact]
+    public void EveryLevelKeyReachesItsField()
+    {
+        Parse("""
+            {"aLevel":[{"id":"7","spawnMin":0.8,"spawnMax":"1.2","stayMin":1.7,"stayMax":2.5,"scaleMin":0.9,"scaleMax":1.3,
+              "fails":2,"target":12,"time":75,"background":7,"ads":"0.35","booster":4,"color2":3,"color1":9}]}
+            """);
+        var level = Data.m_Level[7];
+        Assert.Equal((0.8f, 1.2f, 1.7f, 2.5f, 0.9f, 1.3f), (level.m_SpawnMin, level.m_SpawnMax, level.m_StayMin, level.m_StayMax, level.m_ScaleMin, level.m_ScaleMax));
+        Assert.Equal((2, 12, 75, 7, 0.35f, 4), (level.m_Fails, level.m_Target, level.m_Time, level.m_Background, level.m_Ads, level.m_Booster));
+        Assert.Equal([9, 3], level.m_Colors);
+    }
+
+    [Fact]
+    public void NumberedKeysAreTakenInKeyOrderAndOthersIgnored()
+    {
+        Parse("""{"aLevel":[{"id":1,"symbol12":312,"symbol3":303,"symbol1":301,"symbol0":1,"symbol13":2,"symbol01":3,"color7":4,"color6":6}]}""");
+        Assert.Equal([301, 303, 312], Data.m_Level[1].m_Symbols);
+        Assert.Equal([6], Data.m_Level[1].m_Colors);
+    }
+
+    [Fact]
+    public void RepeatedLevelIdMergesIntoOneRecord()
+    {
+        Parse("""{"aLevel":[{"id":5,"symbol1":101,"symbol2":102,"time":40},{"id":5,"symbol1":103}]}""");
+        var level = Assert.Single(Data.m_Level).Value;
+        Assert.Equal([101, 102, 103], level.m_Symbols);
+        Assert.Equal(40, level.m_Time);
+    }
+
+    [Theory]
+    [InlineData("\"2.5\"", 0)]
+    [InlineData("\"abc\"", 0)]
+    [InlineData("\" -3 \"", -3)]
+    [InlineData("99999999999", 0)]
+    [InlineData("true", 0)]
+    public void IntegerTextsThatAreNoIntegerReadAsZero(string value, int expected)
+    {
+        Parse($$"""{"aLevel":[{"id":1,"fails":{{value}}}]}""");
+        Assert.Equal(expected, Data.m_Level[1].m_Fails);
+    }
+
+    [Fact]
+    public void MissingIdMakesLevelAndAreaZero()
+    {
+        Parse("""{"aLevel":[{"time":12}], "aArea":[{"background":4}]}""");
+        Assert.Equal(12, Data.m_Level[0].m_Time);
+        Assert.Equal(-6, Data.m_Area[0].m_Level[0]);
+    }
+
+    [Theory]
+    [InlineData("\"1,5\"", 15f)]
+    [InlineData("\" 0.75 \"", 0.75f)]
+    [InlineData("\"1e-1\"", 0.1f)]
+    [InlineData("\"-2\"", -2f)]
+    [InlineData("0.8", 0.8f)]
+    public void FloatTextsReadByInvariantRules(string value, float expected)
+    {
+        Parse($$"""{"aLevel":[{"id":1,"spawnMin":{{value}}}]}""");
+        Assert.Equal(expected, Data.m_Level[1].m_SpawnMin);
+    }
+
+    [Theory]
+    [InlineData("\"fast\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("\"1e39\"")]
+    [InlineData("null")]
+    public void FloatThatIsNoNumberStopsTheDocumentKeepingWhatWasStored(string value)
+    {
+        var error = Assert.Throws<ContentException>(() =>
+            Parse($$"""{"aLevel":[{"id":1},{"id":2,"spawnMin":0.9,"stayMin":{{value}},"time":50},{"id":3}], "aArea":[{"id":1}]}"""));
+        Assert.Equal("stayMin", error.Key);
+        Assert.Equal([1, 2], Data.m_Level.Keys.Order());
+        Assert.Equal((0.9f, 1f, 30), (Data.m_Level[2].m_SpawnMin, Data.m_Level[2].m_StayMin, Data.m_Level[2].m_Time));
+        Assert.Empty(Data.m_Area);
+    }
+
+    [Theory]
+    [InlineData("""{"id":2}""", 1, 8)]
+    [InlineData("""{"id":3,"background":10}""", 10, 15)]
+    public void AreaEntryGetsBackgroundAndSevenLevels(string entry, int background, int firstLevel)
+    {
+        Parse($$"""{"aArea":[{{entry}}]}""");
+        var area = Assert.Single(Data.m_Area).Value;
+        Assert.Equal(background, area.m_Background);
+        Assert.Equal(Enumerable.Range(firstLevel, 7), area.m_Level);
+    }
+
+    [Fact]
+    public void AssetEntriesKeepDocumentOrderAndMissingTextsAreEmpty()
+    {
+        Parse("""{"aAsset":[{"name":"sound","path":"a/b","md5":"00ff"},{"name":"x"}]}""");
+        Assert.Equal(2, Server.m_ServerAssets.Count);
+        Assert.Equal(("sound", "a/b", "00ff"), (Server.m_ServerAssets[0].m_Name, Server.m_ServerAssets[0].GetPath(), Server.m_ServerAssets[0].GetMD5()));
+        Assert.Equal(("x", "", ""), (Server.m_ServerAssets[1].m_Name, Server.m_ServerAssets[1].m_Path, Server.m_ServerAssets[1].m_MD5));
+        Parse("""{"aAsset":[]}""");
+        Assert.Empty(Server.m_ServerAssets);
+    }
+
+    [Theory]
+    [InlineData("""[1,2]""", new[] { 42 })]
+    [InlineData("""{"aLevel":5,"aArea":"x"}""", new int[0])]
+    [InlineData("""{"aLevel":[1,"a",null,[]]}""", new[] { 0 })]
+    public void DocumentsOfTheWrongShapeLeaveReadableTables(string text, int[] levelIds)
+    {
+        Data.m_Level[42] = new DataLevel { m_Id = 42 };
+        Parse(text);
+        Assert.Equal(levelIds, Data.m_Level.Keys);
+        Assert.All(Data.m_Level.Values, level => Assert.Equal(30, level.m_Time));
+    }
+}

@@ -1,0 +1,100 @@
+using System.Text;
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Headless;
+using Blinkfolio.Tests.Engine;
+
+namespace Blinkfolio.Tests.Data;
+
+using Data = Blinkfolio.Data;
+
+public sealed class DocumentSourceTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new(typeof(Data).Assembly);
+
+    public DocumentSourceTests() => ContentState.Reset();
+
+    public void Dispose()
+    {
+        ContentState.Reset();
+        m_Host.Dispose();
+    }
+
+    [Fact]
+    public void ResourceDocumentFillsTheCatalogue()
+    {
+        using var resources = new TempResources().Write("doc/levels.json", """{"aLevel":[{"id":3,"time":44}]}""");
+        Server.ParseJsonFromResource("doc/levels");
+        Assert.Equal(44, Data.m_Level[3].m_Time);
+    }
+
+    [Theory]
+    [InlineData("""{"aLevel":[{"id":1,"stayMax":"slow"}]}""", "Game.LoadLevels(level/level, stayMax): \"slow\" is not a number")]
+    [InlineData("""{"aLevel":[""", "Game.LoadLevels(level/level): not a JSON document")]
+    public void FaultyLevelDocumentCostsOneLogLineAndTheGameGoesOn(string text, string logStart)
+    {
+        using var resources = new TempResources().Write("level/level.json", text);
+        Data.m_Area[1] = new DataArea { m_Id = 1 };
+        Log.ClearCaptured();
+
+        Assert.False(Game.TryLoadLevels());
+
+        Assert.StartsWith(logStart, Assert.Single(Log.Captured));
+        Assert.Equal([1], Data.m_Area.Keys);
+    }
+
+    [Fact]
+    public void LoadLevelsLetsTheContentErrorReachTheCaller()
+    {
+        using var resources = new TempResources().Write("level/level.json", """{"aLevel":[{"id":1,"ads":"often"}]}""");
+        var error = Assert.Throws<ContentException>(Game.LoadLevels);
+        Assert.Equal(("level/level", "ads"), (error.Document, error.Key));
+    }
+
+    [Fact]
+    public void BundleEntryIsParsedAndTheBundleReleased()
+    {
+        WriteBundle("content", ("levels.json", """{"aArea":[{"id":2}]}"""));
+        Server.ParseJsonFromAsset("content", "levels");
+        Assert.Equal([2], Data.m_Area.Keys);
+        Assert.Empty(m_Host.LogLines);
+    }
+
+    [Fact]
+    public void MissingBundleIsLogged()
+    {
+        Server.ParseJsonFromAsset("x", "y");
+        Assert.Equal(["Bundle x not found!"], m_Host.LogLines);
+    }
+
+    [Fact]
+    public void MissingEntryIsLoggedAndChangesNoTable()
+    {
+        WriteBundle("x", ("other.json", """{"aArea":[]}"""));
+        Data.m_Area[5] = new DataArea();
+        Server.ParseJsonFromAsset("x", "y");
+        Assert.Equal(["File y not found in bundle + x!"], m_Host.LogLines);
+        Assert.Single(Data.m_Area);
+    }
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void BundleNamesOutsideTheDataFolderCountAsMissing(string name)
+    {
+        Server.ParseJsonFromAsset(name, "y");
+        Assert.Equal(["Bundle " + name + " not found!"], m_Host.LogLines);
+    }
+
+    [Fact]
+    public void FaultyBundleEntryNamesTheBundleAndEntry()
+    {
+        WriteBundle("content", ("levels.json", """{"aLevel":[{"id":1,"scaleMin":"big"}]}"""));
+        var error = Assert.Throws<ContentException>(() => Server.ParseJsonFromAsset("content", "levels"));
+        Assert.Equal(("content/levels", "scaleMin"), (error.Document, error.Key));
+    }
+
+    private static void WriteBundle(string name, params (string Entry, string Text)[] entries) =>
+        AssetBundle.Write(DataFolder.GetFilePath(name + ".asset"),
+            entries.Select(e => new KeyValuePair<string, byte[]>(e.Entry, Encoding.UTF8.GetBytes(e.Text))));
+}
