@@ -1,4 +1,5 @@
 using AssetForge.Areas;
+using AssetForge.Bundle;
 using AssetForge.Core;
 using AssetForge.Icons;
 using AssetForge.Misc;
@@ -24,6 +25,9 @@ switch (command)
         EffectForge.Run(paths);
         MusicForge.Run(paths);
         break;
+    case "bundle":
+        SoundBundleForge.Run(paths);
+        break;
     case "sheets":
         SymbolSheet.Run(paths, store);
         AreaSheet.Run(paths, store);
@@ -36,6 +40,7 @@ switch (command)
         store.Optimise();
         EffectForge.Run(paths);
         MusicForge.Run(paths);
+        SoundBundleForge.Run(paths);
         SymbolSheet.Run(paths, store);
         AreaSheet.Run(paths, store);
         InterfaceSheet.Run(paths, store, MiscForge.All(icons));
@@ -44,7 +49,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|sounds|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|sounds|bundle|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

@@ -18,7 +18,9 @@ internal static class OggEncoder
         try
         {
             WaveFile.Write(wave, buffer, mono);
-            ToolRunner.Run(ENCODER, "-Q", "-q", QUALITY, "-o", file, wave);
+            // A serial number taken from the name, not drawn at random, keeps re-encodes identical.
+            var serial = Path.GetFileName(file).Aggregate(7, (hash, c) => hash * 31 + c) & int.MaxValue;
+            ToolRunner.Run(ENCODER, "-Q", "-q", QUALITY, "--serial", serial.ToString(), "-o", file, wave);
         }
         finally
         {
