@@ -13,8 +13,10 @@ public static partial class Helper
             sum++;
         if (level.m_StayMin != level.m_StayMax)
             sum++;
-        return (int)MathF.Round(sum * 0.5f, MidpointRounding.ToEven);
+        return HalveToEven(sum);
     }
+
+    internal static int HalveToEven(int sum) => (int)MathF.Round(sum * 0.5f, MidpointRounding.ToEven);
 
     public static int GetDifficultySize(DataLevel level)
     {
@@ -27,7 +29,7 @@ public static partial class Helper
     public static int GetDifficultyColor(DataLevel level) =>
         level.m_Colors.Count < COLOR_GRADES.Length ? COLOR_GRADES[level.m_Colors.Count] : COLOR_GRADES[0];
 
-    private static int GetSpawnGrade(float spawn)
+    internal static int GetSpawnGrade(float spawn)
     {
         if (spawn >= 1.0f) return 1;
         if (spawn >= 0.95) return 2;
@@ -38,7 +40,7 @@ public static partial class Helper
         return 0;
     }
 
-    private static int GetStayGrade(float stay)
+    internal static int GetStayGrade(float stay)
     {
         if (stay >= 2.2) return 1;
         if (stay >= 2.1) return 2;
@@ -49,7 +51,7 @@ public static partial class Helper
         return 0;
     }
 
-    private static int GetScaleGrade(float scale)
+    internal static int GetScaleGrade(float scale)
     {
         if (scale >= 1.5f) return 1;
         if (scale >= 1.4) return 2;

@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Text;
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Headless;
+
+namespace Blinkfolio.Tests.Settings;
+
+public sealed class ConfigurationTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new(typeof(Configuration).Assembly);
+    private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
+
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = m_Culture;
+        m_Host.Dispose();
+    }
+
+    private string FilePath => Path.Combine(m_Host.DataPath, "game.cfg");
+
+    private string[] FileLines() => File.ReadAllText(FilePath).Split('\n');
+
+    private void LoadFrom(string text)
+    {
+        File.WriteAllText(FilePath, text, new UTF8Encoding(false));
+        Configuration.Load();
+    }
+
+    [Fact]
+    public void FirstStartWritesTheFiveDefaultsInOrder()
+    {
+        var before = DateTime.UtcNow;
+        Configuration.Load();
+        var lines = FileLines();
+        Assert.Equal(["Game.Lang=en", "Game.Music=1.0", "Game.Sound=1.0", "Game.Level=1"], lines[..4]);
+        Assert.StartsWith("Game.LastAds=", lines[4]);
+        Assert.Equal("", lines[5]);
+        Assert.Equal(6, lines.Length);
+        var lastAds = Configuration.GetAsDate("Game.LastAds");
+        Assert.InRange(lastAds, before.AddHours(-42).AddSeconds(-1), DateTime.UtcNow.AddHours(-42));
+    }
+
+    [Fact]
+    public void FoundKeysComeFirstAndDefaultsFollow()
+    {
+        LoadFrom("Game.Level=5\n");
+        Assert.Equal(["Game.Level", "Game.Lang", "Game.Music", "Game.Sound", "Game.LastAds"], Configuration.m_Configuration.Keys);
+        Assert.StartsWith("Game.Level=5\nGame.Lang=en\n", File.ReadAllText(FilePath));
+        Assert.Equal(5, Configuration.GetAsInt("Game.Level"));
+    }
+
+    [Theory]
+    [InlineData("Url=a=b=c", "Url", "a=b=c")]
+    [InlineData("Game.Lang=", "Game.Lang", "")]
+    [InlineData("game.lang=de", "game.lang", "de")]
+    [InlineData(" Key = v ", " Key ", " v ")]
+    public void LinesSplitAtTheFirstEqualsAndAreWrittenBackUnchanged(string line, string key, string value)
+    {
+        LoadFrom(line + "\n");
+        Assert.Equal(value, Configuration.Get(key));
+        Assert.StartsWith(line + "\n", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void KeysDifferingInCaseAreDifferentKeys()
+    {
+        LoadFrom("game.lang=de\n");
+        Assert.Equal(("de", "en"), (Configuration.Get("game.lang"), Configuration.Get("Game.Lang")));
+    }
+
+    [Fact]
+    public void ExistingLastAdsIsKept()
+    {
+        LoadFrom("Game.LastAds=kept\r\nGame.Sound=0\r\n");
+        Assert.Equal("kept", Configuration.Get("Game.LastAds"));
+        Assert.Equal(0f, Configuration.GetAsFloat("Game.Sound"));
+    }
+
+    [Fact]
+    public void SetKeepsThePlaceOfAPresentKeyAndAppendsANewOne()
+    {
+        Configuration.Load();
+        Configuration.Set("Game.Lang", "ja");
+        Configuration.Set("Extra.Key", 7);
+        Configuration.Save();
+        var lines = FileLines();
+        Assert.Equal("Game.Lang=ja", lines[0]);
+        Assert.Equal("Extra.Key=7", lines[5]);
+    }
+
+    [Fact]
+    public void AbsentKeysReadAsTheKeyOrZero()
+    {
+        Configuration.Load();
+        Assert.Equal("No.Such", Configuration.Get("No.Such"));
+        Assert.Equal((0, 0f, false), (Configuration.GetAsInt("No.Such"), Configuration.GetAsFloat("No.Such"), Configuration.ContainsKey("No.Such")));
+    }
+
+    [Theory]
+    [InlineData("1", 1f)]
+    [InlineData("0", 0f)]
+    [InlineData("1.0", 1f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("loud", 0f)]
+    [InlineData("", 0f)]
+    [InlineData("NaN", 0f)]
+    [InlineData("0,5", 0f)]
+    public void FloatTextsReadTheSameInEveryCulture(string text, float expected)
+    {
+        foreach (var culture in new[] { "en-US", "de-DE", "fr-FR", "ar-SA" })
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            Configuration.Set("Game.Music", text);
+            Assert.Equal(expected, Configuration.GetAsFloat("Game.Music"));
+        }
+    }
+
+    [Theory]
+    [InlineData("5", 5)]
+    [InlineData("-3", -3)]
+    [InlineData("1.0", 0)]
+    [InlineData("x", 0)]
+    [InlineData("99999999999", 0)]
+    public void IntTextsThatAreNoIntegerReadAsZero(string text, int expected)
+    {
+        Configuration.Set("Game.Level", text);
+        Assert.Equal(expected, Configuration.GetAsInt("Game.Level"));
+    }
+
+    [Fact]
+    public void NumbersAndDatesWrittenInOneCultureReadBackInAnother()
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        var moment = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        Configuration.Set("Game.Music", 0.5f);
+        Configuration.Set("Game.Sound", 1f);
+        Configuration.Set("Game.LastAds", moment);
+        Configuration.Save();
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        Configuration.Load();
+        Assert.Equal(("0.5", "1"), (Configuration.Get("Game.Music"), Configuration.Get("Game.Sound")));
+        Assert.Equal(0.5f, Configuration.GetAsFloat("Game.Music"));
+        Assert.Equal(moment, Configuration.GetAsDate("Game.LastAds"));
+    }
+
+    [Fact]
+    public void ResetLeavesExactlyTheFiveDefaults()
+    {
+        LoadFrom("Game.Level=9\nOther=1\n");
+        Configuration.ResetConfiguration();
+        Assert.Equal(["Game.Lang", "Game.Music", "Game.Sound", "Game.Level", "Game.LastAds"], Configuration.m_Configuration.Keys);
+        Assert.Equal("1", Configuration.Get("Game.Level"));
+        Assert.Equal(6, FileLines().Length);
+    }
+
+    [Fact]
+    public void LinesWithoutEqualsAreSkippedWithOneLogLineEach()
+    {
+        LoadFrom("Game.Level=4\n\nGame.Mus");
+        Assert.Equal(4, Configuration.GetAsInt("Game.Level"));
+        Assert.Equal("1.0", Configuration.Get("Game.Music"));
+        Assert.Equal(2, m_Host.LogLines.Count(line => line.StartsWith("Configuration.Load(")));
+        Assert.DoesNotContain("Game.Mus\n", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void KeyFoundTwiceKeepsItsFirstPlaceAndLastValue()
+    {
+        LoadFrom("Game.Level=2\nGame.Lang=de\nGame.Level=6\n");
+        Assert.Equal(["Game.Level", "Game.Lang"], Configuration.m_Configuration.Keys.Take(2));
+        Assert.Equal(6, Configuration.GetAsInt("Game.Level"));
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileNeverCostsSavedKeys()
+    {
+        LoadFrom("Game.Level=12\n");
+        File.WriteAllText(FilePath + ".tmp", "Game.Le");
+        Configuration.Load();
+        Assert.Equal(12, Configuration.GetAsInt("Game.Level"));
+        Configuration.Set("Game.Level", 13);
+        Configuration.Save();
+        Configuration.Load();
+        Assert.Equal(13, Configuration.GetAsInt("Game.Level"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void FileWithByteOrderMarkReadsItsFirstKey()
+    {
+        File.WriteAllText(FilePath, "Game.Level=3\n", new UTF8Encoding(true));
+        Configuration.Load();
+        Assert.Equal(3, Configuration.GetAsInt("Game.Level"));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(FilePath)[0]);
+    }
+
+    [Fact]
+    public void EmptyTableWritesAnEmptyFile()
+    {
+        Configuration.Load();
+        Configuration.m_Configuration.Clear();
+        Configuration.Save();
+        Assert.Equal(0, new FileInfo(FilePath).Length);
+        Assert.True(DataFolder.Exists("game.cfg"));
+    }
+}
