@@ -1,0 +1,73 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The target preview: cross-fades to the next target, the old picture fading out
+/// first when asked.</summary>
+public sealed class Icon : Behaviour
+{
+    public const float DURATION_FADE_IN = 0.1f;
+    public const float DURATION_FADE_OUT = 0.1f;
+
+    private Image? m_Image;
+    private Color m_NextColor = Color.CLEAR;
+    private Picture? m_NextSprite;
+    private float m_FadeIn;
+    private float m_FadeOut;
+    private bool m_IsActive = true;
+    private bool m_IsNext;
+
+    internal bool IsActive => m_IsActive;
+
+    public void SetNext(Picture? sprite, Color color, bool fadeOut)
+    {
+        var fadeInStart = Clock.Time;
+        if (fadeOut)
+        {
+            m_FadeOut = Clock.Time + DURATION_FADE_OUT;
+            fadeInStart = m_FadeOut;
+        }
+        else
+            m_FadeOut = 0;
+        m_FadeIn = fadeInStart + DURATION_FADE_IN;
+        m_IsActive = true;
+        m_IsNext = false;
+        m_NextColor = color;
+        m_NextSprite = sprite;
+    }
+
+    protected override void OnStart() => m_Image = SceneObject.GetBehaviour<Image>();
+
+    protected override void OnUpdate()
+    {
+        if (!m_IsActive || m_Image is null)
+            return;
+        var now = Clock.Time;
+        float opacity;
+        if (now < m_FadeOut)
+            opacity = (m_FadeOut - now) / DURATION_FADE_OUT;
+        else if (now < m_FadeIn)
+        {
+            PutNextIn();
+            opacity = 1 - (m_FadeIn - now) / DURATION_FADE_IN;
+        }
+        else
+        {
+            // A long frame can jump over the whole fade-in; the preview must still end on the
+            // current target.
+            PutNextIn();
+            m_IsActive = false;
+            opacity = 1;
+        }
+        m_Image.Color = m_Image.Color.WithAlpha(opacity);
+    }
+
+    private void PutNextIn()
+    {
+        if (m_IsNext)
+            return;
+        m_Image!.Picture = m_NextSprite;
+        m_Image.Color = m_NextColor;
+        m_IsNext = true;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+public sealed partial class LevelController
+{
+    public const int POSITION_ATTEMPTS = 25;
+    public const float POSITION_CLEARANCE = 150;
+
+    /// <summary>Chance out of 99 that the next spawn is the current target, by decoys in a row;
+    /// from seven decoys on it is certain.</summary>
+    public static readonly int[] TARGET_CHANCE = [5, 10, 10, 15, 15, 25, 60];
+    public const int TARGET_CHANCE_CERTAIN = 100;
+
+    private float GetSpawnDelay() =>
+        m_Level!.m_SpawnMin == m_Level.m_SpawnMax ? m_Level.m_SpawnMin : Rng.Range(m_Level.m_SpawnMin, m_Level.m_SpawnMax);
+
+    private Vector2 GetSpawnPosition()
+    {
+        float x = 0, y = 0;
+        for (var attempt = 0; attempt < POSITION_ATTEMPTS; attempt++)
+        {
+            x = Rng.Range(m_SpawnX - m_Width, m_SpawnX + m_Width);
+            y = Rng.Range(m_SpawnY - m_Height, m_SpawnY + m_Height);
+            if (!IsCrowded(x, y))
+                break;
+        }
+        for (var j = m_LastX.Length - 1; j > 0; j--)
+        {
+            m_LastX[j] = m_LastX[j - 1];
+            m_LastY[j] = m_LastY[j - 1];
+        }
+        m_LastX[0] = x;
+        m_LastY[0] = y;
+        return new Vector2(x, y);
+    }
+
+    private bool IsCrowded(float x, float y)
+    {
+        for (var j = 0; j < m_LastX.Length; j++)
+            if (MathF.Abs(m_LastX[j] - x) < POSITION_CLEARANCE && MathF.Abs(m_LastY[j] - y) < POSITION_CLEARANCE)
+                return true;
+        return false;
+    }
+
+    private void SpawnSymbol()
+    {
+        var position = GetSpawnPosition();
+        var instance = Scene.Instantiate(m_PrefabSymbol, m_Parent)!;
+        instance.Position = position;
+        var level = m_Level!;
+        var scale = level.m_ScaleMin == level.m_ScaleMax ? level.GetScaleMin() : Rng.Range(level.GetScaleMin(), level.GetScaleMax());
+        instance.LocalScale = new Vector2(scale, scale);
+
+        var threshold = m_WrongCount < TARGET_CHANCE.Length ? TARGET_CHANCE[m_WrongCount] : TARGET_CHANCE_CERTAIN;
+        var r = Rng.Range(1, 100);
+        var symbol = m_ElementSymbol[m_ElementDone];
+        var color = m_ElementColor[m_ElementDone];
+        // With a single (symbol, colour) pair there is no decoy to draw: the target comes instead.
+        if (r <= threshold || !HasDecoy)
+            m_WrongCount = 0;
+        else
+        {
+            m_WrongCount++;
+            var targetSymbol = symbol;
+            var targetColor = color;
+            do
+            {
+                symbol = Rng.Range(0, m_Sprites.Length);
+                color = Rng.Range(0, m_Colors.Length);
+            }
+            while (symbol == targetSymbol && color == targetColor);
+        }
+        var image = instance.FindChild("Icon")!.GetBehaviour<Image>()!;
+        image.Picture = m_Sprites[symbol];
+        image.Color = m_Colors[color];
+
+        var visible = level.m_StayMin == level.m_StayMax ? level.GetStayMin() : Rng.Range(level.GetStayMin(), level.GetStayMax());
+        var behaviour = instance.GetBehaviour<Symbol>()!;
+        behaviour.SetExternalNotification(m_OnClick!);
+        behaviour.SetSymbol(symbol, color);
+        behaviour.SetVisibility(0.1f * visible, 0.75f * visible, 0.15f * visible);
+    }
+
+    private bool HasDecoy => m_Sprites.Length > 1 || m_Colors.Length > 1;
+}

@@ -1,0 +1,126 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>Runs one level from its first frame to its result: builds the level's tables and
+/// target sequence, spawns symbols, judges taps, counts down, pauses, saves progress on a win
+/// and shows the result panel.</summary>
+public sealed partial class LevelController : Behaviour
+{
+    public const float SPAWN_HALF_SIZE = 250;
+    public const string PREFAB_SYMBOL = "prefab/Symbol";
+    public const string PREFAB_DOT = "prefab/SymbolDot";
+    public const string PREFAB_MISTAKE = "prefab/Mistake";
+    public const string PREFAB_END_PANEL = "prefab/LevelEndPanel";
+    public const string PICTURE_PAUSE = "misc/pause";
+    public const string PICTURE_PLAY = "misc/play";
+
+    private float m_SpawnX;
+    private float m_SpawnY;
+    private float m_Width;
+    private float m_Height;
+    private Picture?[] m_Sprites = [];
+    private Color[] m_Colors = [];
+    private DataLevel? m_Level;
+    private Template? m_PrefabSymbol;
+    private SceneObject m_Parent = null!;
+    private float m_TimeStart;
+    private float m_TimeEnd;
+    private float m_SpawnNext;
+    private bool m_Pause;
+    private float m_PauseStart;
+    private int m_ElementDone;
+    private int m_ElementTarget;
+    private int[] m_ElementSymbol = [];
+    private int[] m_ElementColor = [];
+    private int m_MistakesDone;
+    private int m_MistakesMax;
+    private SceneObject[] m_Mistakes = [];
+    private Text m_Timer = null!;
+    private readonly float[] m_LastX = new float[4];
+    private readonly float[] m_LastY = new float[4];
+    private SceneObject m_Symbols = null!;
+    private Template? m_PrefabDot;
+    private SceneObject m_Icon = null!;
+    public AudioSource? m_AudioSource;
+    public AudioClip? m_AudioClipClickMatch;
+    public AudioClip? m_AudioClipClickMismatch;
+    private int m_WrongCount;
+    private float m_SoundOn;
+
+    // Set once the result is decided, so that taps or a pause landing in the same frame as the
+    // end (before the result panel covers the level) change nothing.
+    private bool m_LevelOver;
+    private int m_TimerShown = -1;
+    private Symbol.ExternalNotification? m_OnClick;
+
+    protected override void OnCreate()
+    {
+        m_Parent = SceneObject;
+        m_Timer = m_Parent.FindChild("Info/Timer")!.GetBehaviour<Text>()!;
+        m_Symbols = m_Parent.FindChild("Info/Symbols")!;
+        m_Icon = m_Parent.FindChild("Info/Icon")!;
+        m_Icon.GetBehaviour<Image>()!.Picture = null;
+        m_PrefabSymbol = Resources.LoadTemplate(PREFAB_SYMBOL);
+        m_PrefabDot = Resources.LoadTemplate(PREFAB_DOT);
+        if (!LoadLevel())
+        {
+            Enabled = false;
+            MySceneManager.LoadScene(MySceneManager.SCENE_MAIN);
+            return;
+        }
+        SetBooster();
+        var spawn = m_Parent.FindChild("Spawn")!.Position;
+        m_SpawnX = spawn.X;
+        m_SpawnY = spawn.Y;
+        m_Width = SPAWN_HALF_SIZE;
+        m_Height = SPAWN_HALF_SIZE;
+        m_SoundOn = Configuration.GetAsFloat(Configuration.KEY_SOUND);
+        if (Data.m_Font is { } font)
+            m_Timer.Font = font;
+        m_OnClick = OnClickHandler;
+        UpdatePreview();
+    }
+
+    protected override void OnStart()
+    {
+        MySceneManager.FadeIn();
+        var now = Clock.Time;
+        m_TimeStart = now;
+        m_TimeEnd = now + m_Level!.GetTime();
+        m_SpawnNext = m_TimeStart;
+        UpdateTimer();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_Pause)
+            return;
+        var now = Clock.Time;
+        if (now >= m_SpawnNext)
+        {
+            m_SpawnNext = now + GetSpawnDelay();
+            SpawnSymbol();
+        }
+        if (m_AudioSource is { IsPlaying: false })
+            m_AudioSource.Clip = null;
+        UpdateTimer();
+    }
+
+    private void UpdateTimer()
+    {
+        var now = Clock.Time;
+        if (now > m_TimeEnd)
+        {
+            m_Pause = true;
+            LevelFailed();
+            return;
+        }
+        var seconds = (int)MathF.Floor(m_TimeEnd - now);
+        if (seconds == m_TimerShown)
+            return;
+        // Only a change of the whole second makes a new text, so a steady frame allocates nothing.
+        m_TimerShown = seconds;
+        m_Timer.Value = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

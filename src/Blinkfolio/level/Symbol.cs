@@ -1,0 +1,158 @@
+using System.Numerics;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>One tappable picture on the playfield: fades in, stays, fades out and removes itself;
+/// reports one tap to its owner, then flies to the preview or fades away as a mistake mark.</summary>
+public sealed class Symbol : Behaviour
+{
+    public enum SymbolStatus
+    {
+        STATUS_CLICKABLE = 0,
+        STATUS_MATCH = 1,
+        STATUS_MISMATCH = 2,
+    }
+
+    public delegate void ExternalNotification(SceneObject go);
+
+    public const float MATCH_SPEED = 3000;
+    public const float MATCH_ARRIVED = 0.005f;
+    public const string MISTAKE_PICTURE = "misc/mistake_mark";
+    public static readonly Color MISTAKE_COLOR = Color.FromBytes(255, 127, 127, 255);
+
+    private ExternalNotification? m_ExternalNotification;
+    private Image? m_Image;
+    private Color m_Color = Color.CLEAR;
+    private float m_StartTime;
+    private float m_FadeIn = 0.5f;
+    private float m_Stay = 0.1f;
+    private float m_FadeOut = 0.5f;
+    private float m_StartStay;
+    private float m_StartFadeOut;
+    private float m_End;
+    public int m_Symbol = 1;
+    public int m_SymbolColor = 2;
+    private bool m_Pause;
+    private SymbolStatus m_SymbolStatus = SymbolStatus.STATUS_CLICKABLE;
+    private SceneObject? m_MatchMoveTarget;
+
+    internal SymbolStatus Status => m_SymbolStatus;
+
+    public void SetExternalNotification(ExternalNotification method) => m_ExternalNotification = method;
+
+    public void SetSymbol(int symbolId, int symbolColorId)
+    {
+        m_Symbol = symbolId;
+        m_SymbolColor = symbolColorId;
+    }
+
+    public void SetVisibility(float fadeIn, float stay, float fadeOut)
+    {
+        m_FadeIn = fadeIn;
+        m_Stay = stay;
+        m_FadeOut = fadeOut;
+    }
+
+    public void SetMatch(SceneObject target)
+    {
+        m_SymbolStatus = SymbolStatus.STATUS_MATCH;
+        m_MatchMoveTarget = target;
+    }
+
+    public void SetMismatch()
+    {
+        var image = IconImage;
+        image.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
+        image.Color = MISTAKE_COLOR;
+        m_SymbolStatus = SymbolStatus.STATUS_MISMATCH;
+        m_StartTime = Clock.Time;
+    }
+
+    public void PauseStart() => m_Pause = true;
+
+    public void PauseEnd(float time)
+    {
+        m_Pause = false;
+        m_StartTime += time;
+    }
+
+    public void OnClick()
+    {
+        if (m_Pause)
+            return;
+        m_ExternalNotification?.Invoke(SceneObject);
+        SceneObject.GetBehaviour<Button>()!.Interactable = false;
+    }
+
+    protected override void OnStart()
+    {
+        m_SymbolStatus = SymbolStatus.STATUS_CLICKABLE;
+        m_StartStay = m_FadeIn;
+        m_StartFadeOut = m_FadeIn + m_Stay;
+        m_End = m_FadeIn + m_Stay + m_FadeOut;
+        m_Image = IconImage;
+        m_Color = m_Image.Color.WithAlpha(0);
+        m_StartTime = Clock.Time;
+        m_Image.Color = m_Color;
+        // The template keeps the picture hidden until here, so a new symbol never flashes at
+        // the owner's opaque colour on the frame it was created.
+        m_Image.Enabled = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        switch (m_SymbolStatus)
+        {
+            case SymbolStatus.STATUS_CLICKABLE: UpdateClickable(); break;
+            case SymbolStatus.STATUS_MATCH: UpdateMatch(); break;
+            case SymbolStatus.STATUS_MISMATCH: UpdateMismatch(); break;
+        }
+    }
+
+    private Image IconImage => m_Image ??= SceneObject.FindChild("Icon")!.GetBehaviour<Image>()!;
+
+    private void UpdateClickable()
+    {
+        if (m_Pause)
+            return;
+        var e = Clock.Time - m_StartTime;
+        float opacity;
+        if (e < m_StartStay)
+            opacity = e / m_FadeIn;
+        else if (e < m_StartFadeOut)
+            opacity = 1;
+        else if (e < m_End)
+            opacity = 1 - (e - m_StartFadeOut) / m_FadeOut;
+        else
+        {
+            Scene.Destroy(SceneObject);
+            return;
+        }
+        m_Image!.Color = m_Color.WithAlpha(opacity);
+    }
+
+    private void UpdateMatch()
+    {
+        var target = m_MatchMoveTarget!.Position;
+        var position = VectorMath.MoveTowards(SceneObject.Position, target, MATCH_SPEED * Clock.Delta);
+        if (Vector2.Distance(position, target) < MATCH_ARRIVED)
+        {
+            SceneObject.Position = target;
+            Scene.Destroy(SceneObject);
+            return;
+        }
+        SceneObject.Position = position;
+    }
+
+    private void UpdateMismatch()
+    {
+        var e = Clock.Time - m_StartTime;
+        if (e >= m_FadeOut)
+        {
+            Scene.Destroy(SceneObject);
+            return;
+        }
+        m_Image!.Color = m_Image.Color.WithAlpha(1 - e / m_FadeOut);
+    }
+}
