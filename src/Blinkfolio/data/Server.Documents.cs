@@ -118,7 +118,8 @@ public static partial class Server
         }
     }
 
-    private static void ParseText(string documentName, string text)
+    /// <summary>Parses and dispatches one document text; every fault comes out as a <see cref="ContentException"/>.</summary>
+    internal static void ParseText(string documentName, string text)
     {
         JsonNode document;
         try

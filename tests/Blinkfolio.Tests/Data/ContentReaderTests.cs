@@ -1,8 +1,6 @@
 using Blinkfolio.Platform;
 
-namespace Blinkfolio.Tests.Data;
-
-using Data = Blinkfolio.Data;
+namespace Blinkfolio.Tests.DataModel;
 
 public sealed class ContentReaderTests : IDisposable
 {

@@ -1,6 +1,4 @@
-namespace Blinkfolio.Tests.Data;
-
-using Data = Blinkfolio.Data;
+namespace Blinkfolio.Tests.DataModel;
 
 /// <summary>Puts the process-wide catalogue and texts back to their first-use state.</summary>
 internal static class ContentState

@@ -1,6 +1,4 @@
-namespace Blinkfolio.Tests.Data;
-
-using Data = Blinkfolio.Data;
+namespace Blinkfolio.Tests.DataModel;
 
 public sealed class DataLevelTests : IDisposable
 {

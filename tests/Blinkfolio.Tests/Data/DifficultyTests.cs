@@ -1,8 +1,6 @@
 using Blinkfolio.Platform;
 
-namespace Blinkfolio.Tests.Data;
-
-using Data = Blinkfolio.Data;
+namespace Blinkfolio.Tests.DataModel;
 
 // Levels are built from document texts, because the grades hinge on how a decimal text rounds to float.
 public sealed class DifficultyTests : IDisposable

@@ -3,9 +3,7 @@ using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.Engine;
 
-namespace Blinkfolio.Tests.Data;
-
-using Data = Blinkfolio.Data;
+namespace Blinkfolio.Tests.DataModel;
 
 public sealed class DocumentSourceTests : IDisposable
 {

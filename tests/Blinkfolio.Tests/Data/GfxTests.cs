@@ -1,6 +1,6 @@
 using Blinkfolio.Platform;
 
-namespace Blinkfolio.Tests.Data;
+namespace Blinkfolio.Tests.DataModel;
 
 public sealed class GfxTests
 {

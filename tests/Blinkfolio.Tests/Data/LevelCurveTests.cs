@@ -1,8 +1,6 @@
 using Blinkfolio.Platform.Headless;
 
-namespace Blinkfolio.Tests.Data;
-
-using Data = Blinkfolio.Data;
+namespace Blinkfolio.Tests.DataModel;
 
 /// <summary>The shipped level document: complete, family-true, rising in difficulty and playable.</summary>
 public sealed class LevelCurveTests : IDisposable

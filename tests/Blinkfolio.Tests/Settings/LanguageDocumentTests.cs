@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Blinkfolio.Platform.Headless;
-using Blinkfolio.Tests.Data;
+using Blinkfolio.Tests.DataModel;
 
 namespace Blinkfolio.Tests.Settings;
 

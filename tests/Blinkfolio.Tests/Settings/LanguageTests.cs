@@ -1,5 +1,5 @@
 using System.Globalization;
-using Blinkfolio.Tests.Data;
+using Blinkfolio.Tests.DataModel;
 
 namespace Blinkfolio.Tests.Settings;
 
