@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace AssetForge.Areas;
 
-/// <summary>A warm kitchen: tiled wall, a worktop with jars, a chequered floor and rising steam.</summary>
+/// <summary>A warm kitchen: tiled wall, steaming pots and jars on the worktop, a chequered floor.</summary>
 internal sealed class KitchenArea : IAreaPainter
 {
     public string Word => "kitchen";
@@ -25,14 +25,14 @@ internal sealed class KitchenArea : IAreaPainter
                 canvas.DrawLine(x, 0, x, WORKTOP, grout);
             }
         }
-        using (var jar = Brush.Fill(new SKColor(30, 20, 20, 200)))
+        var shadow = new SKColor(30, 20, 20, 215);
+        foreach (var x in new[] { 16f, 306f, 610f })
         {
-            for (var x = 40; x < AreaForge.WIDTH - 60; x += 70 + random.Next(0, 60))
-            {
-                var h = 60 + random.Next(0, 70);
-                canvas.DrawRoundRect(x, WORKTOP - h, 46, h, 10, 10, jar);
-                canvas.DrawRect(x + 6, WORKTOP - h - 12, 34, 14, jar);
-            }
+            Jar(canvas, x, 60 + random.Next(0, 60), shadow);
+        }
+        foreach (var x in new[] { 190f, 440f })
+        {
+            Pot(canvas, x, shadow);
         }
         using (var top = Brush.Fill(new SKColor(28, 18, 18)))
         {
@@ -48,18 +48,38 @@ internal sealed class KitchenArea : IAreaPainter
                 }
             }
         }
-        using (var steam = Brush.Stroke(new SKColor(255, 240, 230, 22), 10, 5))
+        using (var steam = Brush.Stroke(new SKColor(255, 240, 230, 24), 10, 5))
         {
-            for (var i = 0; i < 4; i++)
+            // Steam curls rise from the two pots.
+            foreach (var x in new[] { 160f, 220f, 410f, 470f })
             {
-                var x = 120 + i * 160 + random.Next(-30, 30);
+                var sway = random.Next(-20, 20);
                 using var curl = new SKPath();
-                curl.MoveTo(x, 760);
-                curl.CubicTo(x - 50, 640, x + 50, 560, x, 440);
-                curl.CubicTo(x - 40, 360, x + 30, 300, x, 220);
+                curl.MoveTo(x, WORKTOP - 110);
+                curl.CubicTo(x - 40 + sway, WORKTOP - 220, x + 40, WORKTOP - 300, x + sway, WORKTOP - 420);
+                curl.CubicTo(x - 30, WORKTOP - 500, x + 30, WORKTOP - 560, x + sway, WORKTOP - 650);
                 canvas.DrawPath(curl, steam);
             }
         }
         Backdrop.Vignette(canvas, 130);
+    }
+
+    private static void Jar(SKCanvas canvas, float x, float height, SKColor color)
+    {
+        using var fill = Brush.Fill(color);
+        canvas.DrawRoundRect(x, WORKTOP - height, 46, height, 10, 10, fill);
+        canvas.DrawRect(x + 6, WORKTOP - height - 12, 34, 14, fill);
+    }
+
+    /// <summary>A cooking pot with handles and a lid knob.</summary>
+    private static void Pot(SKCanvas canvas, float x, SKColor color)
+    {
+        using var fill = Brush.Fill(color);
+        using var handle = Brush.Stroke(color, 9);
+        canvas.DrawRoundRect(x - 75, WORKTOP - 100, 150, 100, 18, 18, fill);
+        canvas.DrawRoundRect(x - 82, WORKTOP - 110, 164, 16, 8, 8, fill);
+        canvas.DrawCircle(x, WORKTOP - 116, 10, fill);
+        canvas.DrawLine(x - 75, WORKTOP - 80, x - 98, WORKTOP - 80, handle);
+        canvas.DrawLine(x + 75, WORKTOP - 80, x + 98, WORKTOP - 80, handle);
     }
 }

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace AssetForge.Areas;
 
-/// <summary>Quiet geometry: concentric rings, a dot grid and drifting outlined shapes.</summary>
+/// <summary>Quiet geometry: concentric rings, a dot grid and wide ripples.</summary>
 internal sealed class SymbolArea : IAreaPainter
 {
     public string Word => "symbol";
@@ -28,30 +28,16 @@ internal sealed class SymbolArea : IAreaPainter
                 }
             }
         }
-        using var outline = Brush.Stroke(new SKColor(220, 210, 255, 30), 5);
-        for (var i = 0; i < 16; i++)
+        // Wide ripples from off-screen centres: no small closed shapes that could pass for a symbol.
+        using (var ripple = Brush.Stroke(new SKColor(255, 190, 240, 12), 4))
         {
-            var x = random.Next(40, AreaForge.WIDTH - 40);
-            var y = random.Next(40, AreaForge.HEIGHT - 40);
-            var size = 24 + random.Next(0, 40);
-            canvas.Save();
-            canvas.Translate(x, y);
-            canvas.RotateDegrees(random.Next(0, 360));
-            using var shape = new SKPath();
-            switch (i % 3)
+            foreach (var (x, y) in new[] { (-120f, 1380f), (860f, -80f) })
             {
-                case 0:
-                    shape.AddCircle(0, 0, size);
-                    break;
-                case 1:
-                    shape.AddRect(SKRect.Create(-size, -size, 2 * size, 2 * size));
-                    break;
-                default:
-                    shape.AddPoly([new SKPoint(0, -size), new SKPoint(size * 0.87f, size / 2f), new SKPoint(-size * 0.87f, size / 2f)]);
-                    break;
+                for (var r = 200 + random.Next(0, 40); r < 1500; r += 90)
+                {
+                    canvas.DrawCircle(x, y, r, ripple);
+                }
             }
-            canvas.DrawPath(shape, outline);
-            canvas.Restore();
         }
         Backdrop.Vignette(canvas, 120);
     }

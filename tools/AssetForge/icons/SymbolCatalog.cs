@@ -9,7 +9,7 @@ internal static class SymbolCatalog
     public static readonly IReadOnlyList<SymbolFamily> FAMILIES =
     [
         new("fish", [
-            "game-icons:tropical-fish", "game-icons:clownfish", "game-icons:angler-fish", "game-icons:crab",
+            "game-icons:tropical-fish", "game-icons:porcupinefish", "game-icons:angler-fish", "game-icons:crab",
             "game-icons:dolphin", "game-icons:jellyfish", "game-icons:manta-ray", "game-icons:octopus",
             "game-icons:seahorse", "game-icons:sea-star", "game-icons:sea-turtle", "game-icons:shrimp"]),
         new("pirate", [
@@ -23,7 +23,7 @@ internal static class SymbolCatalog
             "mdi:tractor", "mdi:dump-truck", "mdi:tow-truck", "mdi:excavator"]),
         new("dog", [
             "game-icons:labrador-head", "game-icons:basset-hound-head", "mdi:dog", "game-icons:sitting-dog",
-            "game-icons:jumping-dog", "mdi:dog-side", "game-icons:dog-house", "game-icons:dog-bowl",
+            "game-icons:hound", "mdi:dog-side", "game-icons:dog-house", "game-icons:dog-bowl",
             "game-icons:flat-paw-print", "mdi:bone", "mdi:fire-hydrant"]),
         new("kitchen", [
             "mdi:chef-hat", "mdi:silverware-fork-knife", "mdi:pot-steam", "mdi:kettle",
