@@ -1,0 +1,133 @@
+using System.Numerics;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio.Tests.Level;
+
+public sealed class SpawnTests
+{
+    /// <summary>Steps one frame at a time, one spawn each, and records per spawn whether it
+    /// showed the current target and how many decoys came right before it.</summary>
+    private static List<(int DecoysBefore, bool Target)> Record(LevelSession session, int spawns)
+    {
+        var seen = new HashSet<Symbol>();
+        var result = new List<(int, bool)>();
+        var decoys = 0;
+        while (result.Count < spawns)
+        {
+            var fresh = Scene.FindAll<Symbol>().Where(seen.Add).ToList();
+            Assert.True(fresh.Count <= 1);
+            foreach (var symbol in fresh)
+            {
+                var target = session.IsTarget(symbol);
+                result.Add((decoys, target));
+                decoys = target ? 0 : decoys + 1;
+            }
+            session.Host.Step(LevelSession.STEP);
+        }
+        return result;
+    }
+
+    [Fact]
+    public void The_chance_of_the_target_rises_with_every_decoy_and_is_certain_after_seven()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(time: 1000, spawn: 0.001f, stay: 0.05f), seed: 3);
+        var spawns = Record(session, 12000);
+        Assert.DoesNotContain(spawns, s => s.DecoysBefore > 7);
+        Assert.All(spawns.Where(s => s.DecoysBefore == 7), s => Assert.True(s.Target));
+        int[] table = [5, 10, 10, 15, 15, 25, 60];
+        for (var k = 0; k < table.Length; k++)
+        {
+            var group = spawns.Where(s => s.DecoysBefore == k).ToList();
+            var share = group.Count(s => s.Target) / (double)group.Count;
+            var expected = table[k] / 99.0;
+            var tolerance = 4 * Math.Sqrt(expected * (1 - expected) / group.Count);
+            Assert.InRange(share, expected - tolerance, expected + tolerance);
+        }
+    }
+
+    [Fact]
+    public void A_level_with_a_single_pair_spawns_its_target_every_time_instead_of_hanging()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(time: 100, spawn: 0.001f, stay: 0.05f, symbols: 1, colors: 1));
+        var spawns = Record(session, 50);
+        Assert.All(spawns, s => Assert.True(s.Target));
+        Assert.Equal(0, session.Controller.WrongCount);
+    }
+
+    [Fact]
+    public void When_every_attempt_is_crowded_the_twenty_fifth_draw_is_used_and_the_history_shifts()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(), start: false);
+        var centre = session.Root.FindChild("Spawn")!.Position;
+        var controller = session.Controller;
+        // Four slots 125 off the centre in both directions crowd every point of the field.
+        float[] xs = [centre.X - 125, centre.X + 125, centre.X - 125, centre.X + 125];
+        float[] ys = [centre.Y - 125, centre.Y - 125, centre.Y + 125, centre.Y + 125];
+        xs.CopyTo(controller.LastX, 0);
+        ys.CopyTo(controller.LastY, 0);
+
+        Rng.Seed(11);
+        var draws = new List<Vector2>();
+        for (var i = 0; i < 25; i++)
+            draws.Add(new Vector2(Rng.Range(centre.X - 250, centre.X + 250), Rng.Range(centre.Y - 250, centre.Y + 250)));
+        Rng.Seed(11);
+        session.Host.Step(LevelSession.STEP);
+
+        var symbol = Assert.Single(Scene.FindAll<Symbol>());
+        Assert.Equal(draws[24].X, symbol.SceneObject.Position.X, 2);
+        Assert.Equal(draws[24].Y, symbol.SceneObject.Position.Y, 2);
+        Assert.Equal([draws[24].X, xs[0], xs[1], xs[2]], controller.LastX);
+        Assert.Equal([draws[24].Y, ys[0], ys[1], ys[2]], controller.LastY);
+    }
+
+    [Fact]
+    public void Spawns_keep_clear_of_the_four_previous_positions()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(time: 100, spawn: 0.001f, stay: 0.05f), seed: 5);
+        var recent = new List<Vector2>();
+        var seen = new HashSet<Symbol>();
+        var clear = 0;
+        for (var frame = 0; frame < 400; frame++)
+        {
+            foreach (var symbol in Scene.FindAll<Symbol>().Where(seen.Add))
+            {
+                var p = symbol.SceneObject.Position;
+                if (recent.TakeLast(4).All(q => Math.Abs(q.X - p.X) >= 150 || Math.Abs(q.Y - p.Y) >= 150))
+                    clear++;
+                recent.Add(p);
+            }
+            session.Host.Step(LevelSession.STEP);
+        }
+        Assert.True(recent.Count >= 390);
+        Assert.All(recent, p => Assert.True(Math.Abs(p.X - 360) <= 250.01f && Math.Abs(p.Y - 800) <= 250.01f));
+        Assert.True(clear > recent.Count * 0.9, $"{clear} of {recent.Count} spawns clear of the previous four");
+    }
+
+    [Fact]
+    public void The_first_symbol_comes_on_the_first_frame_and_later_ones_at_the_spawn_delay()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(spawn: 0.5f, stay: 3));
+        var host = session.Host;
+        Assert.Single(Scene.FindAll<Symbol>());
+        host.RunFor(0.5f - LevelSession.STEP, LevelSession.STEP);
+        Assert.Single(Scene.FindAll<Symbol>());
+        host.Step(LevelSession.STEP);
+        Assert.Equal(2, Scene.FindAll<Symbol>().Count);
+    }
+
+    [Theory]
+    [InlineData(Booster.NONE, 0f, null)]
+    [InlineData(Booster.SIZE, 1f, "misc/difficulty_size")]
+    [InlineData(Booster.MISTAKE, 1f, "misc/booster_mistake")]
+    public void The_booster_icon_shows_only_when_a_booster_is_in_force(int booster, float alpha, string? picture)
+    {
+        using var session = new LevelSession(LevelSession.Fixture(fails: 2), booster: booster);
+        var holder = session.Root.FindChild("Header/BoosterIcon")!;
+        Assert.Equal(alpha, holder.GetBehaviour<WidgetGroup>()!.Alpha);
+        if (picture is not null)
+            Assert.Same(Resources.LoadPicture(picture), holder.FindChild("Icon")!.GetBehaviour<Image>()!.Picture);
+        Assert.Equal(booster == Booster.MISTAKE ? 3 : 2, session.Root.FindChild("Header/Mistakes")!.Children.Count);
+        var scale = Scene.FindAll<Symbol>().Single().SceneObject.LocalScale.X;
+        Assert.Equal(booster == Booster.SIZE ? 1.1f : 1f, scale, 4);
+    }
+}
