@@ -7,16 +7,9 @@ public static class Data
 {
     public static Dictionary<int, DataLevel> m_Level = new();
     public static Dictionary<int, DataArea> m_Area = new();
-    public static int m_LevelPlaying;
-    public static int m_LevelBooster;
+    public static int m_LevelPlaying = 1;
+    public static int m_LevelBooster = 0;
     public static Font? m_Font;
-
-    static Data()
-    {
-        m_LevelPlaying = 1;
-        m_LevelBooster = 0;
-        Clear();
-    }
 
     public static void Clear()
     {
