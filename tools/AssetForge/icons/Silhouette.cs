@@ -12,14 +12,14 @@ internal static class Silhouette
     private const float INK_SHARE = 0.36f;
     private const float MIN_FIT_SHARE = 0.74f;
 
-    public static SKBitmap Draw(SKPath outline, int size, bool mirror = false, float zoom = 1f)
+    public static SKBitmap Draw(SKPath outline, int size)
     {
         var bounds = outline.TightBounds;
         var box = size * (1 - 2 * MARGIN);
         var fit = box / Math.Max(bounds.Width, bounds.Height);
-        var ink = Ink(outline, size, fit, bounds.MidX, bounds.MidY, mirror);
+        var ink = Ink(outline, size, fit, bounds.MidX, bounds.MidY);
         var even = fit * MathF.Sqrt(INK_SHARE * size * size / Math.Max(ink.Area, 1f));
-        var scale = Math.Clamp(even * zoom, fit * MIN_FIT_SHARE, fit);
+        var scale = Math.Clamp(even, fit * MIN_FIT_SHARE, fit);
 
         // Centre between the box and the ink's centroid, so that lopsided shapes sit where the eye expects.
         var centreX = (bounds.MidX + ink.CentroidX) / 2;
@@ -28,12 +28,12 @@ internal static class Silhouette
         centreX = Math.Clamp(centreX, bounds.Right - halfRoom, bounds.Left + halfRoom);
         centreY = Math.Clamp(centreY, bounds.Bottom - halfRoom, bounds.Top + halfRoom);
 
-        using var alpha = Rasterise(outline, size, scale, centreX, centreY, mirror);
+        using var alpha = Rasterise(outline, size, scale, centreX, centreY);
         return WhiteFromAlpha(alpha);
     }
 
     /// <summary>Converts an alpha mask to a picture whose colour is pure white everywhere.</summary>
-    public static SKBitmap WhiteFromAlpha(SKBitmap alpha)
+    private static SKBitmap WhiteFromAlpha(SKBitmap alpha)
     {
         var white = new SKBitmap(new SKImageInfo(alpha.Width, alpha.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         var source = alpha.GetPixelSpan();
@@ -51,9 +51,9 @@ internal static class Silhouette
 
     private readonly record struct InkMeasure(float Area, float CentroidX, float CentroidY);
 
-    private static InkMeasure Ink(SKPath outline, int size, float scale, float centreX, float centreY, bool mirror)
+    private static InkMeasure Ink(SKPath outline, int size, float scale, float centreX, float centreY)
     {
-        using var alpha = Rasterise(outline, size, scale, centreX, centreY, mirror);
+        using var alpha = Rasterise(outline, size, scale, centreX, centreY);
         var span = alpha.GetPixelSpan();
         double area = 0, sumX = 0, sumY = 0;
         for (var y = 0; y < size; y++)
@@ -70,17 +70,16 @@ internal static class Silhouette
         var half = size / 2f;
         var cx = area > 0 ? (float)(sumX / area) : half;
         var cy = area > 0 ? (float)(sumY / area) : half;
-        var unitX = (cx + 0.5f - half) / scale;
-        return new InkMeasure((float)area, centreX + (mirror ? -unitX : unitX), centreY + (cy + 0.5f - half) / scale);
+        return new InkMeasure((float)area, centreX + (cx + 0.5f - half) / scale, centreY + (cy + 0.5f - half) / scale);
     }
 
-    private static SKBitmap Rasterise(SKPath outline, int size, float scale, float centreX, float centreY, bool mirror)
+    private static SKBitmap Rasterise(SKPath outline, int size, float scale, float centreX, float centreY)
     {
         var alpha = new SKBitmap(new SKImageInfo(size, size, SKColorType.Alpha8, SKAlphaType.Premul));
         using var canvas = new SKCanvas(alpha);
         canvas.Clear(SKColors.Transparent);
         canvas.Translate(size / 2f, size / 2f);
-        canvas.Scale(mirror ? -scale : scale, scale);
+        canvas.Scale(scale);
         canvas.Translate(-centreX, -centreY);
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
         canvas.DrawPath(outline, paint);

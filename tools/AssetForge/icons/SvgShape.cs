@@ -10,18 +10,18 @@ namespace AssetForge.Icons;
 /// </summary>
 internal static class SvgShape
 {
-    public static SKPath Outline(IconSource icon, float strokeScale = 1f)
+    public static SKPath Outline(IconSource icon)
     {
         var root = XElement.Parse("<g xmlns=\"http://www.w3.org/2000/svg\">" + icon.Body + "</g>");
         var result = new SKPath();
-        Collect(root, SKMatrix.Identity, new Style(true, false, 1f, SKStrokeCap.Butt, SKStrokeJoin.Miter, SKPathFillType.Winding), strokeScale, result);
+        Collect(root, SKMatrix.Identity, new Style(true, false, 1f, SKStrokeCap.Butt, SKStrokeJoin.Miter, SKPathFillType.Winding), result);
         result.Transform(SKMatrix.CreateTranslation(-icon.Left, -icon.Top));
         return result;
     }
 
     private sealed record Style(bool Fill, bool Stroke, float StrokeWidth, SKStrokeCap Cap, SKStrokeJoin Join, SKPathFillType FillRule);
 
-    private static void Collect(XElement element, SKMatrix parent, Style inherited, float strokeScale, SKPath result)
+    private static void Collect(XElement element, SKMatrix parent, Style inherited, SKPath result)
     {
         var style = Restyle(element, inherited);
         var matrix = parent.PreConcat(ParseTransform((string?)element.Attribute("transform")));
@@ -38,7 +38,7 @@ internal static class SvgShape
                 using var paint = new SKPaint
                 {
                     Style = SKPaintStyle.Stroke,
-                    StrokeWidth = style.StrokeWidth * strokeScale,
+                    StrokeWidth = style.StrokeWidth,
                     StrokeCap = style.Cap,
                     StrokeJoin = style.Join,
                 };
@@ -48,7 +48,7 @@ internal static class SvgShape
         }
         foreach (var child in element.Elements())
         {
-            Collect(child, matrix, style, strokeScale, result);
+            Collect(child, matrix, style, result);
         }
     }
 

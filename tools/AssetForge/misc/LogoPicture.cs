@@ -11,6 +11,7 @@ internal static class LogoPicture
     private const int HEIGHT = 320;
     private const float TEXT_SIZE = 170;
     private const float OUTLINE = 22;
+    private const float SPACING = -4;
 
     private static readonly int[] TINTS = [7, 9, 10, 1, 2, 3, 5, 6, 8, 11];
 
@@ -20,8 +21,7 @@ internal static class LogoPicture
     {
         using var face = FontBook.Text(TEXT_SIZE, SKColors.White);
         var advances = NAME.Select(letter => face.MeasureText(letter.ToString())).ToArray();
-        var spacing = -4f;
-        var total = advances.Sum() + spacing * (NAME.Length - 1);
+        var total = advances.Sum() + SPACING * (NAME.Length - 1);
         var scale = Math.Min(1f, (WIDTH - 2 * OUTLINE - 20) / total);
         canvas.Translate(WIDTH / 2f, HEIGHT / 2f);
         canvas.Scale(scale);
@@ -39,7 +39,7 @@ internal static class LogoPicture
                 .PreConcat(SKMatrix.CreateRotationDegrees(tilt, centre, -TEXT_SIZE * 0.35f));
             path.Transform(place);
             layers.Add((path, SymbolPalette.COLORS[TINTS[i] - 1]));
-            x += advances[i] + spacing;
+            x += advances[i] + SPACING;
         }
         using var outline = Surface.Stroke(SKColors.White, OUTLINE);
         using var dark = Surface.Stroke(new SKColor(30, 24, 60), OUTLINE + 10);
