@@ -1,0 +1,9 @@
+namespace Blinkfolio.Platform;
+
+/// <summary>How a shown advert ended.</summary>
+public enum AdvertResult
+{
+    Finished,
+    Skipped,
+    Failed,
+}

@@ -1,0 +1,25 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The cross-promotion panel: a picture of another application and a link to its store page.</summary>
+public sealed class AdsPanel : Behaviour
+{
+    public const string STORE_PAGE = "https://apps.blinkfolio.example/store/details?id=";
+
+    public Picture? m_Image;
+    public string m_AndroidId = "";
+    public string m_IosId = "";
+
+    protected override void OnCreate()
+    {
+        SceneObject.SetPicture("Panel/Background/Image", m_Image);
+        SceneObject.SetText("Panel/Headline", Language.Get("AdsPanel.Headline"));
+        SceneObject.SetText("Panel/ButtonStore/Label", Language.Get("AdsPanel.Install"));
+        Helper.SetTextFont();
+    }
+
+    public void OnClick() => Device.OpenUrl(STORE_PAGE + Uri.EscapeDataString(m_AndroidId));
+
+    public void OnClose() => Scene.Destroy(SceneObject);
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The booster offer: watch an advert for a random booster, or play without one. The
+/// advert button cycles the five booster icons.</summary>
+public sealed class BoosterPanel : Behaviour
+{
+    public const string PREFAB_BOOSTER_PREVIEW = "prefab/BoosterPreview";
+    public const float DURATION_STEP1 = 0.5f;
+    public const float DURATION_STEP2 = 1.5f;
+    public const float DURATION_STEP3 = 0.5f;
+
+    public delegate void ExternalNotification(bool watchAds);
+
+    public ExternalNotification? m_ExternalNotification;
+    public Image? m_BoosterImage;
+    public WidgetGroup? m_BoosterCanvasGroup;
+    public float m_Step1;
+    public float m_Step2;
+    public float m_Step3;
+    public int m_BoosterRotation;
+
+    protected override void OnCreate()
+    {
+        var start = Language.Get("LevelStartPanel.Start");
+        SceneObject.SetText("Headline", Language.Get("BoosterPanel.Headline"));
+        SceneObject.SetText("ButtonAds/Play", start);
+        SceneObject.SetText("ButtonPlay/Play", start);
+        SceneObject.SetText("WatchCaption", Language.Get("BoosterPanel.Watch"));
+        SceneObject.SetText("PlayCaption", Language.Get("BoosterPanel.Play"));
+        m_BoosterImage = SceneObject.Find<Image>("ButtonAds/BoosterIcon/Icon");
+        m_BoosterCanvasGroup = SceneObject.Find<WidgetGroup>("ButtonAds/BoosterIcon");
+    }
+
+    public void Set(int level, ExternalNotification method)
+    {
+        m_ExternalNotification = method;
+        if (SceneObject.FindChild("Booster") is { } container)
+        {
+            Helper.DestroyChilds(container);
+            var template = Resources.LoadTemplate(PREFAB_BOOSTER_PREVIEW);
+            for (var i = Booster.FIRST; i <= Booster.LAST; i++)
+            {
+                var preview = Scene.Instantiate(template, container);
+                preview?.SetPicture("BoosterIcon/Icon", Gfx.GetBoosterIcon(i));
+                preview?.SetText("Bonus", Language.Get(string.Format(CultureInfo.InvariantCulture, "Booster:{0}", i)));
+            }
+        }
+        Helper.SetTextFont();
+    }
+
+    /// <summary>Tap handler of both buttons: the advert button passes true, the play button false.</summary>
+    public void ButtonPlayOnClick(bool watchAds)
+    {
+        if (m_ExternalNotification is not { } callback)
+            return;
+        m_ExternalNotification = null;
+        Log.Write($"BoosterPanel.ButtonPlayOnClick({watchAds})");
+        callback(watchAds);
+        Scene.Destroy(SceneObject);
+    }
+
+    protected override void OnStart() => NextBooster();
+
+    protected override void OnUpdate() => RotateBooster();
+
+    internal void NextBooster()
+    {
+        m_BoosterRotation++;
+        if (m_BoosterRotation > Booster.LAST)
+            m_BoosterRotation = Booster.FIRST;
+        m_Step1 = Clock.Time + DURATION_STEP1;
+        m_Step2 = m_Step1 + DURATION_STEP2;
+        m_Step3 = m_Step2 + DURATION_STEP3;
+        if (m_BoosterImage is not null)
+            m_BoosterImage.Picture = Gfx.GetBoosterIcon(m_BoosterRotation);
+        SetIconAlpha(0);
+    }
+
+    internal void RotateBooster()
+    {
+        var now = Clock.Time;
+        if (now < m_Step1)
+            SetIconAlpha(1 - (m_Step1 - now) / DURATION_STEP1);
+        else if (now < m_Step2)
+            SetIconAlpha(1);
+        else if (now < m_Step3)
+            SetIconAlpha((m_Step3 - now) / DURATION_STEP3);
+        else
+            NextBooster();
+    }
+
+    private void SetIconAlpha(float alpha)
+    {
+        if (m_BoosterCanvasGroup is not null)
+            m_BoosterCanvasGroup.Alpha = alpha;
+    }
+}

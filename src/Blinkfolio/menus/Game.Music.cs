@@ -1,0 +1,67 @@
+using System.Collections;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+public static partial class Game
+{
+    public const string SOUND_BUNDLE = "sound";
+    public const string SOUND_BUNDLE_FILE = SOUND_BUNDLE + ".asset";
+    public const string SOUND_BUNDLE_RESOURCE = "sound/" + SOUND_BUNDLE_FILE;
+    public const string MUSIC_TEMPLATE = "Music";
+
+    public static void SetSound(float v)
+    {
+        Configuration.Set(Configuration.KEY_SOUND, v);
+        Configuration.Save();
+    }
+
+    public static void SetMusic(float v)
+    {
+        Configuration.Set(Configuration.KEY_MUSIC, v);
+        Configuration.Save();
+    }
+
+    /// <summary>Makes sure the music plays, from the sound bundle in the data folder, at the
+    /// stored music volume. Run it on any behaviour.</summary>
+    public static IEnumerator UpdateMusicAsync()
+    {
+        var volume = Configuration.GetAsFloat(Configuration.KEY_MUSIC);
+        if (Scene.FindFirst<Music>() is { } playing)
+        {
+            playing.SetVolume(volume);
+            yield break;
+        }
+        var open = AssetBundle.LoadFromFileAsync(Path.Combine(DataFolder.Path, SOUND_BUNDLE_FILE));
+        yield return open;
+        if (open.Result is not { } bundle)
+        {
+            Log.Write("Bundle " + SOUND_BUNDLE + " not found!");
+            yield break;
+        }
+        var load = bundle.LoadTemplateAsync(MUSIC_TEMPLATE);
+        yield return load;
+        var music = Scene.Instantiate(load.Result)?.GetBehaviour<Music>();
+        music?.SetVolume(volume);
+        bundle.Unload(false);
+    }
+
+    /// <summary>Copies the sound bundle that ships with the game into the data folder when it
+    /// is not there yet. The copy is renamed into place so that a broken copy is never taken for
+    /// the bundle.</summary>
+    public static void InstallSoundBundle()
+    {
+        if (DataFolder.Exists(SOUND_BUNDLE_FILE) || Resources.LoadBytes(SOUND_BUNDLE_RESOURCE) is not { } bytes)
+            return;
+        var partial = SOUND_BUNDLE_FILE + ".part";
+        try
+        {
+            DataFolder.WriteAllBytes(partial, bytes);
+            File.Move(DataFolder.GetFilePath(partial), DataFolder.GetFilePath(SOUND_BUNDLE_FILE), overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Game.InstallSoundBundle({SOUND_BUNDLE_FILE}): {error.Message}");
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>Presents a level before it is played: number, own booster, base time, difficulty
+/// grades and symbols. Play may first open the booster offer, by the level's advert chance.</summary>
+public sealed class LevelStartPanel : Behaviour
+{
+    public const string PREFAB_BOOSTER_PANEL = "prefab/BoosterPanel";
+    public const string PREFAB_SYMBOL_PREVIEW = "prefab/SymbolPreview";
+
+    public delegate void ExternalNotification(int level, bool watchAds);
+
+    public ExternalNotification? m_ExternalNotification;
+    public DataLevel? m_Level;
+
+    private bool m_OfferOpen;
+
+    protected override void OnCreate()
+    {
+        SceneObject.SetText("Button", Language.Get("LevelStartPanel.Start"));
+        SceneObject.SetText("Booster/Label", Language.Get("LevelStartPanel.FreeBooster"));
+        SceneObject.SetText("Time/Label", Language.Get("LevelStartPanel.Time"));
+        SceneObject.SetText("DifficultyLabel", Language.Get("LevelStartPanel.Difficulty"));
+        Helper.SetTextFont();
+    }
+
+    public void Set(int level, ExternalNotification method)
+    {
+        m_ExternalNotification = method;
+        if (!Data.m_Level.TryGetValue(level, out var data))
+        {
+            Log.Write($"LevelStartPanel.Set({level}): no such level");
+            Close();
+            return;
+        }
+        m_Level = data;
+        SceneObject.SetText("Level", Language.Get("LevelStartPanel.Level", m_Level.m_Id));
+        ShowBooster(m_Level.m_Booster);
+        SceneObject.SetText("Time/Sec", string.Format(CultureInfo.InvariantCulture, "{0}s", m_Level.m_Time));
+        SceneObject.SetPicture("DifficultyColor/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultyColor(m_Level)));
+        SceneObject.SetPicture("DifficultySize/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultySize(m_Level)));
+        SceneObject.SetPicture("DifficultyVisibility/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultyVisibility(m_Level)));
+        ShowSymbols(m_Level.m_Symbols);
+    }
+
+    public void ButtonPlayOnClick()
+    {
+        // The offer panel answers through OnPlay; a second play tap must not open another.
+        if (m_Level is null || m_OfferOpen)
+            return;
+        var a = m_Level.m_Ads;
+        if (a > 0 && a >= Rng.Range(0f, 1f))
+        {
+            var offer = Scene.Instantiate(Resources.LoadTemplate(PREFAB_BOOSTER_PANEL), Scene.Find("Canvas"));
+            if (offer?.GetBehaviour<BoosterPanel>() is { } panel)
+            {
+                m_OfferOpen = true;
+                panel.Set(m_Level.m_Id, OnPlay);
+                return;
+            }
+        }
+        Notify(false);
+    }
+
+    public void ButtonCloseOnClick() => Close();
+
+    public void OnPlay(bool watchAds)
+    {
+        if (m_ExternalNotification is null)
+            return;
+        Log.Write($"LevelStartPanel.OnPlay({watchAds})");
+        Notify(watchAds);
+    }
+
+    /// <summary>Reports once, then closes.</summary>
+    private void Notify(bool watchAds)
+    {
+        var callback = m_ExternalNotification;
+        m_ExternalNotification = null;
+        if (m_Level is not null)
+            callback?.Invoke(m_Level.m_Id, watchAds);
+        Close();
+    }
+
+    private void Close()
+    {
+        m_ExternalNotification = null;
+        Scene.Destroy(SceneObject);
+    }
+
+    private void ShowBooster(int booster)
+    {
+        if (SceneObject.Find<WidgetGroup>("Booster") is { } group)
+        {
+            group.Interactable = booster != Booster.NONE;
+            group.Alpha = booster != Booster.NONE ? 1 : 0;
+        }
+        if (booster == Booster.NONE)
+            return;
+        SceneObject.SetPicture("Booster/BoosterPreview/BoosterIcon/Icon", Gfx.GetBoosterIcon(booster));
+        SceneObject.SetText("Booster/BoosterPreview/Bonus", Language.Get(string.Format(CultureInfo.InvariantCulture, "Booster:{0}", booster)));
+    }
+
+    private void ShowSymbols(List<int> symbols)
+    {
+        if (SceneObject.FindChild("Symbols") is not { } container)
+            return;
+        Helper.DestroyChilds(container);
+        var template = Resources.LoadTemplate(PREFAB_SYMBOL_PREVIEW);
+        foreach (var id in symbols)
+        {
+            if (Scene.Instantiate(template, container)?.GetBehaviour<Image>() is { } preview)
+            {
+                preview.Picture = Gfx.GetSymbol(id);
+                preview.Color = Color.WHITE;
+            }
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The main menu: the unlocked areas, the logo bump, sound, music and language, the
+/// cross-promotion panel, and the start of a level.</summary>
+public sealed class MainController : Behaviour
+{
+    public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
+    public const string PREFAB_AREA = "prefab/Area";
+    public const string PREFAB_ADS_PANEL = "prefab/AdsPanel";
+    public const string PREFAB_LANGUAGE_PANEL = "prefab/LanguagePanel";
+    public const float FIRST_BUMP = 1.5f;
+    public const float BUMP_MIN = 1.0f;
+    public const float BUMP_MAX = 2.5f;
+    public const double ADS_INTERVAL_DAYS = 2;
+
+    private const string BUMP_FLAG = "isBumping";
+
+    public SceneObject? m_AreaContent;
+    public Template? m_PrefabArea;
+    public Animator? m_LogoAnimator;
+    public float m_NextBumping;
+    public bool m_IsBumping;
+
+    protected override void OnCreate()
+    {
+        m_AreaContent = SceneObject.FindChild(AREA_CONTENT);
+        m_PrefabArea = Resources.LoadTemplate(PREFAB_AREA);
+        m_LogoAnimator = SceneObject.FindChild("Logo")?.GetBehaviour<Animator>();
+        SceneObject.SetText("ButtonSound/Label", Language.Get("Main.Sound"));
+        SceneObject.SetText("ButtonMusic/Label", Language.Get("Main.Music"));
+        SceneObject.SetText("ButtonLanguage/Label", Language.Get("Main.Language"));
+        UpdateIconSound();
+        UpdateIconMusic();
+        UpdateAreas();
+        Helper.SetTextFont();
+    }
+
+    protected override void OnStart()
+    {
+        MySceneManager.FadeIn();
+        m_NextBumping = Clock.Time + FIRST_BUMP;
+        ShowAds();
+        // Start-up already started the music; this covers a bundle that took longer than the welcome.
+        StartSequence(Game.UpdateMusicAsync());
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_IsBumping)
+        {
+            m_IsBumping = false;
+            m_LogoAnimator?.SetBool(BUMP_FLAG, false);
+        }
+        if (Clock.Time >= m_NextBumping)
+        {
+            m_IsBumping = true;
+            m_LogoAnimator?.SetBool(BUMP_FLAG, true);
+            SetNextBumping();
+        }
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (Input.IsBackHeld)
+            Log.Write("Android BACK-Button pressed!");
+    }
+
+    public void ClickStartLevel(int level, bool watchAds)
+    {
+        Log.Write($"MainController.ClickStartLevel({level}, {watchAds})");
+        Data.m_LevelPlaying = level;
+        Data.m_LevelBooster = Booster.NONE;
+        if (!watchAds)
+        {
+            if (Data.m_Level.TryGetValue(level, out var data) && data.m_Booster != Booster.NONE)
+                Data.m_LevelBooster = data.m_Booster;
+            MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+        }
+        else if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
+            Advertising.Service.Show(Advertising.REWARDED_PLACEMENT, OnAdvertResult);
+        else
+            MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+    }
+
+    public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsFloat(Configuration.KEY_SOUND) != 0);
+
+    public void UpdateIconMusic() => ShowSwitch("ButtonMusic", Configuration.GetAsFloat(Configuration.KEY_MUSIC) != 0);
+
+    public void OnClickSound()
+    {
+        var sound = Configuration.GetAsFloat(Configuration.KEY_SOUND);
+        Configuration.Set(Configuration.KEY_SOUND, sound == 0 ? 1f : 0f);
+        Configuration.Save();
+        UpdateIconSound();
+    }
+
+    public void OnClickMusic()
+    {
+        Game.SetMusic(Configuration.GetAsFloat(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
+        StartSequence(Game.UpdateMusicAsync());
+        UpdateIconMusic();
+    }
+
+    public void OnClickLanguageSelection() => Scene.Instantiate(Resources.LoadTemplate(PREFAB_LANGUAGE_PANEL), SceneObject);
+
+    internal void UpdateAreas()
+    {
+        if (m_AreaContent is null)
+            return;
+        Helper.DestroyChilds(m_AreaContent);
+        var level = Configuration.GetAsInt(Configuration.KEY_LEVEL);
+        var n = (int)MathF.Ceiling(level / (float)DataArea.LEVEL_COUNT);
+        n = Math.Min(n, Helper.GetLastArea());
+        for (var id = n; id >= 1; id--)
+            Scene.Instantiate(m_PrefabArea, m_AreaContent)?.GetBehaviour<Area>()?.Set(id, ClickStartLevel);
+    }
+
+    /// <summary>The cross-promotion panel, at most once per two days; an unreadable last time shows nothing.</summary>
+    internal void ShowAds()
+    {
+        var last = Configuration.GetAsDate(Configuration.KEY_LAST_ADS);
+        if (last == DateTime.MinValue)
+            return;
+        var now = DateTime.UtcNow;
+        if ((now - last).TotalDays < ADS_INTERVAL_DAYS)
+            return;
+        Scene.Instantiate(Resources.LoadTemplate(PREFAB_ADS_PANEL), SceneObject);
+        Configuration.Set(Configuration.KEY_LAST_ADS, now);
+        Configuration.Save();
+    }
+
+    internal void SetNextBumping() => m_NextBumping = Clock.Time + Rng.Range(BUMP_MIN, BUMP_MAX);
+
+    private void OnAdvertResult(AdvertResult result)
+    {
+        // A result that comes after the menu has gone has nothing left to start.
+        if (result != AdvertResult.Finished || SceneObject.IsDestroyed)
+            return;
+        Data.m_LevelBooster = Rng.Range(Booster.FIRST, Booster.LAST + 1);
+        MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+    }
+
+    /// <summary>A switch shows its "On" icon or its "Off" icon, never both.</summary>
+    private void ShowSwitch(string button, bool on)
+    {
+        if (SceneObject.Find<Image>(button + "/Off") is { } off)
+            off.Enabled = !on;
+        if (SceneObject.Find<Image>(button + "/On") is { } onIcon)
+            onIcon.Enabled = on;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>Start-up: loads settings, texts and levels, starts the music, and opens the main menu
+/// after a fixed pause.</summary>
+public sealed class WelcomeController : Behaviour
+{
+    public const float WAIT_MAIN = 2.0f;
+
+    public Text? m_TextVersion;
+    public Text? m_TextStatus;
+    public float m_StartTime;
+    public float m_WaitWelcome = 1.5f;
+    public bool m_WaitRequestInit;
+    public int m_ServerAsset;
+
+    protected override void OnStart()
+    {
+        m_WaitRequestInit = true;
+        m_StartTime = Clock.Time;
+        MySceneManager.FadeIn();
+        Configuration.Load();
+        Game.SetLanguage();
+        Game.TryLoadLevels();
+        if (m_TextStatus is not null)
+            m_TextStatus.Value = Language.Get("Welcome.Loading");
+        Helper.SetTextFont();
+        Adverts.Configure();
+        Game.InstallSoundBundle();
+        StartSequence(Game.UpdateMusicAsync());
+        StartSequence(StartApplication());
+    }
+
+    private static IEnumerator StartApplication()
+    {
+        yield return new WaitSeconds(WAIT_MAIN);
+        MySceneManager.LoadScene(MySceneManager.SCENE_MAIN);
+    }
+}

@@ -1,0 +1,23 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>Widgets of a screen found by child path; a missing child is skipped, as a template
+/// without that widget simply does not show it.</summary>
+public static class WidgetPaths
+{
+    public static T? Find<T>(this SceneObject root, string path) where T : class =>
+        (path.Length == 0 ? root : root.FindChild(path))?.GetBehaviour<T>();
+
+    public static void SetText(this SceneObject root, string path, string value)
+    {
+        if (root.Find<Text>(path) is { } text)
+            text.Value = value;
+    }
+
+    public static void SetPicture(this SceneObject root, string path, Picture? picture)
+    {
+        if (root.Find<Image>(path) is { } image)
+            image.Picture = picture;
+    }
+}

@@ -1,0 +1,31 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>Picks the interface language; nothing is stored until the save button.</summary>
+public sealed class LanguagePanel : Behaviour
+{
+    public string m_SelectedLang = "";
+
+    protected override void OnCreate()
+    {
+        m_SelectedLang = Configuration.Get(Configuration.KEY_LANG);
+        SceneObject.SetText("Title", Language.Get("Main.Language"));
+        SceneObject.SetText("Button", Language.Get("LanguagePanel.Save"));
+        if (SceneObject.Find<Toggle>("Selection/" + m_SelectedLang) is { } current)
+            current.IsOn = true;
+        Helper.SetTextFont();
+    }
+
+    public void ToggleOnClick(string value) => m_SelectedLang = value;
+
+    public void ButtonSaveOnClick()
+    {
+        Configuration.Set(Configuration.KEY_LANG, m_SelectedLang);
+        Configuration.Save();
+        Game.SetLanguage();
+        MySceneManager.LoadScene(MySceneManager.SCENE_MAIN);
+    }
+
+    public void ButtonCloseOnClick() => Scene.Destroy(SceneObject);
+}
