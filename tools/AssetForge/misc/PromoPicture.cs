@@ -21,12 +21,12 @@ internal static class PromoPicture
         canvas.DrawRect(0, 0, WIDTH, HEIGHT, sky);
         var random = new Random(7);
         var petals = new[] { new SKColor(255, 120, 160), new SKColor(255, 210, 70), new SKColor(150, 130, 255), new SKColor(255, 150, 60) };
-        for (var row = 0; row < 9; row++)
+        for (var row = 0; row < 5; row++)
         {
             for (var col = 0; col < 7; col++)
             {
                 var x = col * HEX * 1.5f + 20;
-                var y = 300 + row * HEX * 0.866f * 2 + (col % 2) * HEX * 0.866f - 60;
+                var y = 440 + row * HEX * 0.866f * 2 + (col % 2) * HEX * 0.866f;
                 Hexagon(canvas, x, y, HEX - 4, new SKColor(255, 255, 255, (byte)(30 + random.Next(0, 40))));
                 if (random.Next(0, 3) == 0)
                 {
@@ -34,16 +34,16 @@ internal static class PromoPicture
                 }
             }
         }
-        using var glow = Surface.Vertical(0, 300, new SKColor(255, 255, 230, 160), new SKColor(255, 255, 230, 0));
-        canvas.DrawRect(0, 0, WIDTH, 300, glow);
-        Flower(canvas, WIDTH / 2f, 150, 70, new SKColor(255, 110, 150));
+        using var glow = Surface.Vertical(0, 360, new SKColor(255, 255, 230, 160), new SKColor(255, 255, 230, 0));
+        canvas.DrawRect(0, 0, WIDTH, 360, glow);
+        Flower(canvas, WIDTH / 2f, 160, 80, new SKColor(255, 110, 150));
         using var outline = FontBook.Text(74, new SKColor(20, 80, 60));
         outline.Style = SKPaintStyle.Stroke;
         outline.StrokeWidth = 16;
         outline.StrokeJoin = SKStrokeJoin.Round;
         using var title = FontBook.Text(74, SKColors.White);
-        FontBook.DrawCentred(canvas, "Hexa Garden", WIDTH / 2f, 300, outline);
-        FontBook.DrawCentred(canvas, "Hexa Garden", WIDTH / 2f, 300, title);
+        FontBook.DrawCentred(canvas, "Hexa Garden", WIDTH / 2f, 320, outline);
+        FontBook.DrawCentred(canvas, "Hexa Garden", WIDTH / 2f, 320, title);
     }
 
     private static void Hexagon(SKCanvas canvas, float x, float y, float r, SKColor color)
