@@ -1,0 +1,75 @@
+using System.Net;
+
+namespace Blinkfolio.Platform;
+
+/// <summary>The transfer of one request on the process-wide client: a whole-request timeout and a
+/// cap on the body, so a slow or endless answer can neither stall nor fill memory.</summary>
+internal sealed class WebFetch(string url, TimeSpan timeout, long maxBytes, CancellationToken abort)
+{
+    private const int MAX_REDIRECTS = 3;
+    private const int CHUNK_BYTES = 64 * 1024;
+
+    // One client for the whole run keeps connections pooled; every limit is per request.
+    private static readonly HttpClient s_Client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = MAX_REDIRECTS,
+        AutomaticDecompression = DecompressionMethods.None,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    public async Task<WebOutcome> RunAsync()
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return WebOutcome.NetworkError("Unsupported URL: " + url);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        limit.CancelAfter(timeout);
+        try
+        {
+            using var response = await s_Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            var code = (int)response.StatusCode;
+            var body = response.Content.Headers.ContentLength > maxBytes ? null : await ReadBodyAsync(response.Content, limit.Token);
+            if (body is null)
+                return WebOutcome.NetworkError($"Download larger than {maxBytes} bytes", code);
+            if (code >= 400)
+                return new WebOutcome(false, true, code, $"HTTP/{response.Version} {code} {response.ReasonPhrase}", body);
+            return new WebOutcome(false, false, code, "", body);
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return WebOutcome.NetworkError("Request aborted");
+        }
+        catch (OperationCanceledException)
+        {
+            return WebOutcome.NetworkError("Request timeout");
+        }
+        catch (HttpRequestException error)
+        {
+            return WebOutcome.NetworkError(error.Message);
+        }
+        catch (IOException error)
+        {
+            // A body that ends before its announced length.
+            return WebOutcome.NetworkError(error.Message);
+        }
+    }
+
+    /// <summary>The whole body, or null as soon as it grows past the cap.</summary>
+    private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token);
+        using var body = new MemoryStream();
+        var chunk = new byte[CHUNK_BYTES];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token)) > 0)
+        {
+            if (body.Length + read > maxBytes)
+                return null;
+            body.Write(chunk, 0, read);
+        }
+        return body.ToArray();
+    }
+}
