@@ -1,0 +1,33 @@
+using Microsoft.Extensions.Logging;
+
+namespace ContentServer;
+
+/// <summary>Fills an asset folder that lacks them with the game's sound bundle ("sound") and the
+/// decoration bundle ("abc"). Existing files are left alone, so an operator's replacement stays.</summary>
+public static class AssetSeeder
+{
+    public const string SOUND_FILE = "sound.asset";
+    public const string DECORATION_FILE = "abc.asset";
+
+    public static void Seed(ContentFolders folders, ILogger logger)
+    {
+        Directory.CreateDirectory(folders.AssetFolder);
+        var sound = Path.Combine(folders.AssetFolder, SOUND_FILE);
+        var seedSound = Path.Combine(folders.SeedFolder, SOUND_FILE);
+        if (!File.Exists(sound) && File.Exists(seedSound))
+            WriteWhole(sound, temporary => File.Copy(seedSound, temporary, overwrite: true));
+        var decoration = Path.Combine(folders.AssetFolder, DECORATION_FILE);
+        if (!File.Exists(decoration))
+            WriteWhole(decoration, temporary => DecorationBundle.Write(temporary, folders.SeedFolder));
+        logger.LogInformation("Serving {Folder}", folders.AssetFolder);
+    }
+
+    // A file appears under its served name only once it is complete.
+    private static void WriteWhole(string path, Action<string> write)
+    {
+        var temporary = path + ".tmp";
+        File.Delete(temporary);
+        write(temporary);
+        File.Move(temporary, path, overwrite: true);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace ContentServer;
+
+/// <summary>The content document: the result code, the message, one entry per asset file with its
+/// lower-case MD5, and the optional content arrays kept as files of the document folder.</summary>
+public static class ContentDocument
+{
+    public static readonly string[] OPTIONAL_ARRAYS = ["aLevel", "aArea", "aLang"];
+    public const long MAX_ARRAY_FILE_BYTES = 1024 * 1024;
+
+    public static string Build(ContentFolders folders, ILogger logger)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("rc", 1);
+            writer.WriteString("msg", "");
+            writer.WriteStartArray("aAsset");
+            foreach (var file in folders.AssetFiles())
+                WriteAsset(writer, file);
+            writer.WriteEndArray();
+            foreach (var member in OPTIONAL_ARRAYS)
+                if (ReadArray(Path.Combine(folders.DocumentFolder, member + ".json"), logger) is { } array)
+                {
+                    writer.WritePropertyName(member);
+                    array.WriteTo(writer);
+                }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteAsset(Utf8JsonWriter writer, string file)
+    {
+        if (Md5Of(file) is not { } md5)
+            return;
+        var fileName = Path.GetFileName(file);
+        writer.WriteStartObject();
+        writer.WriteString("name", Path.GetFileNameWithoutExtension(fileName));
+        writer.WriteString("path", "asset/" + Uri.EscapeDataString(fileName));
+        writer.WriteString("md5", md5);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Null when the file went away or is being replaced while the document is built.</summary>
+    private static string? Md5Of(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            return Convert.ToHexStringLower(MD5.HashData(stream));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The array in the file; null when the file is absent, too large or not a JSON array.</summary>
+    private static JsonElement? ReadArray(string file, ILogger logger)
+    {
+        if (!File.Exists(file))
+            return null;
+        if (new FileInfo(file).Length > MAX_ARRAY_FILE_BYTES)
+        {
+            logger.LogWarning("{File}: larger than {Limit} bytes, left out", file, MAX_ARRAY_FILE_BYTES);
+            return null;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            if (document.RootElement.ValueKind == JsonValueKind.Array)
+                return document.RootElement.Clone();
+            logger.LogWarning("{File}: not a JSON array, left out", file);
+        }
+        catch (JsonException error)
+        {
+            logger.LogWarning("{File}: {Error}, left out", file, error.Message);
+        }
+        return null;
+    }
+}
