@@ -26,33 +26,40 @@ public static class Configuration
     /// <summary>Follows the data folder, which tests redirect.</summary>
     public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
 
-    static Configuration()
-    {
-        try
-        {
-            Load();
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // A failed first use must not poison the class: the defaults stay in memory.
-            Log.Write($"Configuration.Load(): {error.Message}");
-        }
-    }
+    static Configuration() => Load();
 
+    /// <summary>Takes the file's content, then completes and saves it. A file that cannot be read
+    /// costs one log line, and the defaults stand in for it.</summary>
     public static void Load()
     {
         m_Configuration.Clear();
-        if (DataFolder.Exists(FILE_NAME))
-            ReadLines(DataFolder.ReadLines(FILE_NAME));
+        try
+        {
+            if (DataFolder.Exists(FILE_NAME))
+                ReadLines(DataFolder.ReadLines(FILE_NAME));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Configuration.Load({FILE_NAME}): {error.Message}");
+        }
         SetDefault();
     }
 
+    /// <summary>Replaces the file as a whole, so it always holds the old or the new content. A failed
+    /// write costs one log line; the table keeps the values for the next save.</summary>
     public static void Save()
     {
         var text = new StringBuilder();
         foreach (var (key, value) in m_Configuration)
             text.Append(key).Append('=').Append(value).Append('\n');
-        DataFolder.WriteAllText(FILE_NAME, text.ToString());
+        try
+        {
+            DataFolder.WriteAllText(FILE_NAME, text.ToString());
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Configuration.Save({FILE_NAME}): {error.Message}");
+        }
     }
 
     public static void Set(string k, string v) => m_Configuration[k] = v;

@@ -203,4 +203,16 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal(0, new FileInfo(FilePath).Length);
         Assert.True(DataFolder.Exists("game.cfg"));
     }
+
+    [Fact]
+    public void FileThatCannotBeWrittenCostsOneLogLineAndKeepsTheTable()
+    {
+        Configuration.Load();
+        Directory.CreateDirectory(FilePath + ".tmp");
+        Configuration.Set("Game.Level", 8);
+        Configuration.Save();
+        Assert.Single(m_Host.LogLines, line => line.StartsWith("Configuration.Save(game.cfg): "));
+        Assert.Equal(8, Configuration.GetAsInt("Game.Level"));
+        Assert.Equal("Game.Level=1", FileLines()[3]);
+    }
 }
