@@ -10,7 +10,9 @@ internal static class Silhouette
 {
     private const float MARGIN = 0.05f;
     private const float INK_SHARE = 0.36f;
-    private const float MIN_FIT_SHARE = 0.74f;
+    private const float MIN_FIT_SHARE = 0.7f;
+    private const float THIN_SHARE = 0.2f;
+    private static readonly float[] BOLD_STEPS = [0.012f, 0.02f, 0.028f];
 
     public static SKBitmap Draw(SKPath outline, int size)
     {
@@ -28,8 +30,21 @@ internal static class Silhouette
         centreX = Math.Clamp(centreX, bounds.Right - halfRoom, bounds.Left + halfRoom);
         centreY = Math.Clamp(centreY, bounds.Bottom - halfRoom, bounds.Top + halfRoom);
 
-        using var alpha = Rasterise(outline, size, scale, centreX, centreY);
-        return WhiteFromAlpha(alpha);
+        var alpha = Rasterise(outline, size, scale, centreX, centreY, 0);
+        // Slim shapes (a tower, a seahorse) get a rounded outline so they hold up at play size.
+        foreach (var bold in BOLD_STEPS)
+        {
+            if (Ink(alpha).Area >= THIN_SHARE * size * size)
+            {
+                break;
+            }
+            alpha.Dispose();
+            alpha = Rasterise(outline, size, scale, centreX, centreY, bold * size);
+        }
+        using (alpha)
+        {
+            return WhiteFromAlpha(alpha);
+        }
     }
 
     /// <summary>Converts an alpha mask to a picture whose colour is pure white everywhere.</summary>
@@ -53,7 +68,17 @@ internal static class Silhouette
 
     private static InkMeasure Ink(SKPath outline, int size, float scale, float centreX, float centreY)
     {
-        using var alpha = Rasterise(outline, size, scale, centreX, centreY);
+        using var alpha = Rasterise(outline, size, scale, centreX, centreY, 0);
+        var ink = Ink(alpha);
+        // Back to outline units: the canvas centre maps to the centre used when rasterising.
+        var half = size / 2f;
+        return new InkMeasure(ink.Area, centreX + (ink.CentroidX + 0.5f - half) / scale, centreY + (ink.CentroidY + 0.5f - half) / scale);
+    }
+
+    /// <summary>Ink area and centre of mass of a mask, in pixels.</summary>
+    private static InkMeasure Ink(SKBitmap alpha)
+    {
+        var size = alpha.Width;
         var span = alpha.GetPixelSpan();
         double area = 0, sumX = 0, sumY = 0;
         for (var y = 0; y < size; y++)
@@ -66,14 +91,14 @@ internal static class Silhouette
                 sumY += a * y;
             }
         }
-        // Back to outline units: the canvas centre maps to the centre used when rasterising.
         var half = size / 2f;
-        var cx = area > 0 ? (float)(sumX / area) : half;
-        var cy = area > 0 ? (float)(sumY / area) : half;
-        return new InkMeasure((float)area, centreX + (cx + 0.5f - half) / scale, centreY + (cy + 0.5f - half) / scale);
+        return area > 0
+            ? new InkMeasure((float)area, (float)(sumX / area), (float)(sumY / area))
+            : new InkMeasure(0, half, half);
     }
 
-    private static SKBitmap Rasterise(SKPath outline, int size, float scale, float centreX, float centreY)
+    /// <summary>Draws the outline into an alpha mask, widened by a round stroke of <paramref name="bold"/> pixels when above 0.</summary>
+    private static SKBitmap Rasterise(SKPath outline, int size, float scale, float centreX, float centreY, float bold)
     {
         var alpha = new SKBitmap(new SKImageInfo(size, size, SKColorType.Alpha8, SKAlphaType.Premul));
         using var canvas = new SKCanvas(alpha);
@@ -81,7 +106,14 @@ internal static class Silhouette
         canvas.Translate(size / 2f, size / 2f);
         canvas.Scale(scale);
         canvas.Translate(-centreX, -centreY);
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Color = SKColors.White,
+            Style = bold > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill,
+            StrokeWidth = bold / scale,
+            StrokeJoin = SKStrokeJoin.Round,
+        };
         canvas.DrawPath(outline, paint);
         return alpha;
     }
