@@ -119,7 +119,7 @@ public sealed partial class LevelController : Behaviour
         var seconds = (int)MathF.Floor(m_TimeEnd - now);
         if (seconds == m_TimerShown)
             return;
-        // Only a change of the whole second makes a new text, so a steady frame allocates nothing.
+        // Only a new whole second makes a new text, so the frames in between allocate nothing.
         m_TimerShown = seconds;
         m_Timer.Value = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -91,14 +91,16 @@ public sealed class Symbol : Behaviour
         m_StartStay = m_FadeIn;
         m_StartFadeOut = m_FadeIn + m_Stay;
         m_End = m_FadeIn + m_Stay + m_FadeOut;
-        m_Image = IconImage;
-        m_Color = m_Image.Color.WithAlpha(0);
+        m_Color = IconImage.Color.WithAlpha(0);
         m_StartTime = Clock.Time;
-        m_Image.Color = m_Color;
+        IconImage.Color = m_Color;
         // The template keeps the picture hidden until here, so a new symbol never flashes at
         // the owner's opaque colour on the frame it was created.
-        m_Image.Enabled = true;
+        IconImage.Enabled = true;
     }
+
+    // Found while the spawn is built, so that the symbol's first frame allocates nothing.
+    protected override void OnCreate() => m_Image = IconImage;
 
     protected override void OnUpdate()
     {
