@@ -6,6 +6,7 @@ namespace AssetForge.Sound;
 internal static class EffectForge
 {
     private const double LENGTH = 0.35;
+    private const double RMS_DB = -16;
     private const double CEILING_DB = -3.5;
     private const double FADE = 0.03;
 
@@ -34,9 +35,9 @@ internal static class EffectForge
         play(buffer);
         FadeOut(buffer);
         buffer.FoldToMono();
-        Loudness.PeakTo(buffer, CEILING_DB);
+        Loudness.Level(buffer, RMS_DB, CEILING_DB);
         OggEncoder.Encode(buffer, paths.Audio(resource), mono: true);
-        Console.WriteLine($"effect: {resource} {LENGTH} s, rms {Loudness.Decibels(Loudness.Rms(buffer)):0.0} dBFS");
+        Console.WriteLine($"effect: {resource} {LENGTH} s, peak {Loudness.Decibels(Loudness.Peak(buffer)):0.0} dBFS, rms {Loudness.Decibels(Loudness.Rms(buffer)):0.0} dBFS");
     }
 
     /// <summary>Ends on silence so no click is heard when the clip stops.</summary>

@@ -39,9 +39,11 @@ internal static class Loudness
         }
     }
 
-    /// <summary>Scales so that the loudest sample sits at the ceiling (for short effects).</summary>
-    public static void PeakTo(StereoBuffer buffer, double ceilingDb)
+    /// <summary>Scales a short effect to the RMS target, or less if its loudest sample would pass the ceiling.</summary>
+    public static void Level(StereoBuffer buffer, double rmsDb, double ceilingDb)
     {
-        buffer.Scale((float)(Math.Pow(10, ceilingDb / 20) / Peak(buffer)));
+        var byRms = Math.Pow(10, rmsDb / 20) / Rms(buffer);
+        var byPeak = Math.Pow(10, ceilingDb / 20) / Peak(buffer);
+        buffer.Scale((float)Math.Min(byRms, byPeak));
     }
 }
