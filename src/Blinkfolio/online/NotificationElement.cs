@@ -1,0 +1,20 @@
+namespace Blinkfolio;
+
+/// <summary>One queued event: a type and an id, due at a local date and time. Ordered by that
+/// moment alone.</summary>
+public sealed class NotificationElement : IComparable<NotificationElement>
+{
+    public DateTime m_Timestamp;
+    public int m_EventType;
+    public long m_EventId;
+
+    public NotificationElement(DateTime timestamp, int eventType, long eventId)
+    {
+        m_Timestamp = timestamp;
+        m_EventType = eventType;
+        m_EventId = eventId;
+    }
+
+    // DateTime compares its ticks only, so a local or UTC mark plays no part.
+    public int CompareTo(NotificationElement? other) => other is null ? 1 : m_Timestamp.CompareTo(other.m_Timestamp);
+}

@@ -1,0 +1,93 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The link to the content server: the request throttle and the handling of a finished
+/// web request, whose document goes to the content dispatcher.</summary>
+public static partial class Server
+{
+    public const string URL_SERVER = "http://127.0.0.1:5080/blinkfolio/";
+    public const string LOADING_PANEL = "prefab/LoadingPanel";
+    public const float REQUEST_INTERVAL = 2.0f;
+    public const string LOG_RESPONSE_ERROR = "HTTP-Response Error:\n";
+    public const string LOG_RESPONSE_OK = "HTTP-Response OK:\n";
+
+    public static SceneObject? m_Loading;
+    public static float m_RequestTime;
+    public static string? m_Response;
+    public static int m_RC;
+    public static string? m_ErrorMessage;
+
+    private static Template? m_LoadingPanelTemplate;
+
+    /// <summary>Loaded on first use, so that merely touching <see cref="Server"/> reads no resource.</summary>
+    public static Template? m_LoadingPanel => m_LoadingPanelTemplate ??= Resources.LoadTemplate(LOADING_PANEL);
+
+    /// <summary>No loading indicator is shown.</summary>
+    public static void SetLoading()
+    {
+    }
+
+    /// <summary>Lets a request through at most once every two seconds of the frame clock; none in
+    /// the first two seconds, since the last request time starts at 0.</summary>
+    public static bool IsRequestValid()
+    {
+        if (Clock.Time - m_RequestTime > REQUEST_INTERVAL)
+        {
+            m_RequestTime = Clock.Time;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Handles a finished request: true exactly when it arrived without error and its
+    /// "rc" is 1. With handleRC, a document whose "rc" is not 1 is not dispatched.</summary>
+    public static bool Parse(WebRequest www, bool handleRC)
+    {
+        if (www.IsNetworkError || www.IsHttpError)
+        {
+            Log.Write(LOG_RESPONSE_ERROR + www.Error);
+            RemoveLoading();
+            return false;
+        }
+        Log.Write(LOG_RESPONSE_OK + www.Text);
+        m_Response = www.Text;
+        m_RequestTime = 0;
+        if (ReadResponse(m_Response) is not { } document || (m_RC != 1 && handleRC))
+        {
+            RemoveLoading();
+            return false;
+        }
+        var dispatched = ContentTables.Dispatch(document);
+        RemoveLoading();
+        return dispatched && m_RC == 1;
+    }
+
+    /// <summary>Sets the result code and message; null when the body is no JSON document, which
+    /// counts as code 0 with the reader's message.</summary>
+    private static JsonNode? ReadResponse(string body)
+    {
+        JsonNode document;
+        try
+        {
+            document = JsonNode.Parse(body);
+        }
+        catch (JsonFormatException error)
+        {
+            m_RC = 0;
+            m_ErrorMessage = error.Message;
+            return null;
+        }
+        m_RC = document["rc"]?.AsInt ?? 0;
+        m_ErrorMessage = m_RC == 1 ? "" : (document["msg"]?.Text ?? "").Trim('"');
+        return document;
+    }
+
+    private static void RemoveLoading()
+    {
+        if (m_Loading is null || m_Loading.IsDestroyed)
+            return;
+        Scene.Destroy(m_Loading);
+        m_Loading = null;
+    }
+}
