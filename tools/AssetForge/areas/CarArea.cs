@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -15,22 +16,22 @@ internal sealed class CarArea : IAreaPainter
         var lights = new[] { new SKColor(255, 190, 90, 40), new SKColor(120, 180, 255, 36), new SKColor(255, 120, 120, 30) };
         for (var i = 0; i < 26; i++)
         {
-            using var light = Brush.Fill(lights[i % lights.Length], 7);
+            using var light = Paints.Fill(lights[i % lights.Length], 7);
             canvas.DrawCircle(random.Next(0, AreaForge.WIDTH), HORIZON - random.Next(10, 160), 8 + random.Next(0, 16), light);
         }
-        using (var skyline = Brush.Fill(new SKColor(26, 26, 38)))
+        using (var skyline = Paints.Fill(new SKColor(26, 26, 38)))
         {
             for (var x = 0; x < AreaForge.WIDTH; x += 40)
             {
                 canvas.DrawRect(x, HORIZON - 30 - random.Next(0, 110), 36, 140, skyline);
             }
         }
-        using (var ground = Brush.Fill(new SKColor(24, 27, 32)))
+        using (var ground = Paints.Fill(new SKColor(24, 27, 32)))
         {
             canvas.DrawRect(0, HORIZON, AreaForge.WIDTH, AreaForge.HEIGHT - HORIZON, ground);
         }
-        using (var road = Brush.Fill(new SKColor(33, 35, 42)))
-        using (var edge = Brush.Stroke(new SKColor(220, 220, 230, 40), 6))
+        using (var road = Paints.Fill(new SKColor(33, 35, 42)))
+        using (var edge = Paints.Stroke(new SKColor(220, 220, 230, 40), 6))
         using (var asphalt = new SKPath())
         {
             asphalt.MoveTo(330, HORIZON);
@@ -42,7 +43,7 @@ internal sealed class CarArea : IAreaPainter
             canvas.DrawLine(330, HORIZON, -40, AreaForge.HEIGHT, edge);
             canvas.DrawLine(390, HORIZON, 760, AreaForge.HEIGHT, edge);
         }
-        using (var mark = Brush.Fill(new SKColor(240, 210, 120, 46)))
+        using (var mark = Paints.Fill(new SKColor(240, 210, 120, 46)))
         {
             // Dashes grow and spread towards the viewer.
             for (var d = 0.05f; d < 1.1f; d *= 1.45f)

@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -11,14 +12,14 @@ internal sealed class DinoArea : IAreaPainter
     {
         Backdrop.Gradient(canvas, new SKColor(52, 58, 46), new SKColor(40, 50, 38), new SKColor(16, 26, 18));
         Backdrop.Glow(canvas, 430, 560, 300, new SKColor(255, 130, 60, 40));
-        using (var smoke = Brush.Fill(new SKColor(200, 190, 170, 22), 26))
+        using (var smoke = Paints.Fill(new SKColor(200, 190, 170, 22), 26))
         {
             for (var i = 0; i < 6; i++)
             {
                 canvas.DrawCircle(430 + i * 24 + random.Next(-20, 20), 500 - i * 70, 50 + i * 14, smoke);
             }
         }
-        using (var cone = Brush.Fill(new SKColor(38, 40, 32)))
+        using (var cone = Paints.Fill(new SKColor(38, 40, 32)))
         using (var volcano = new SKPath())
         {
             volcano.MoveTo(150, 860);
@@ -27,13 +28,13 @@ internal sealed class DinoArea : IAreaPainter
             volcano.LineTo(720, 860);
             volcano.Close();
             canvas.DrawPath(volcano, cone);
-            using var lava = Brush.Stroke(new SKColor(255, 120, 50, 70), 5, 2);
+            using var lava = Paints.Stroke(new SKColor(255, 120, 50, 70), 5, 2);
             canvas.DrawLine(395, 562, 465, 562, lava);
         }
         var ridges = new[] { new SKColor(36, 46, 34), new SKColor(28, 38, 27), new SKColor(20, 30, 20) };
         for (var i = 0; i < ridges.Length; i++)
         {
-            using var fill = Brush.Fill(ridges[i]);
+            using var fill = Paints.Fill(ridges[i]);
             using var ridge = Backdrop.Ridge(820 + i * 120, 36 - i * 6, 420 + i * 120, i * 2.4f);
             canvas.DrawPath(ridge, fill);
         }
@@ -54,8 +55,8 @@ internal sealed class DinoArea : IAreaPainter
         var bend = length * 0.45f * MathF.Sign(angle == 0 ? 1 : angle);
         // The stem is the quadratic curve (0,0) → (0,-0.9 L) → (bend,-0.8 L).
         SKPoint At(float t) => new(t * t * bend, -2 * (1 - t) * t * length * 0.9f - t * t * length * 0.8f);
-        using var stem = Brush.Stroke(color, 7);
-        using var leaf = Brush.Fill(color);
+        using var stem = Paints.Stroke(color, 7);
+        using var leaf = Paints.Fill(color);
         using (var spine = new SKPath())
         {
             spine.MoveTo(0, 0);

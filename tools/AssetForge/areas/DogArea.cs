@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -14,7 +15,7 @@ internal sealed class DogArea : IAreaPainter
         var hills = new[] { new SKColor(52, 58, 44), new SKColor(42, 50, 36), new SKColor(32, 40, 28), new SKColor(24, 30, 22) };
         for (var i = 0; i < hills.Length; i++)
         {
-            using var fill = Brush.Fill(hills[i]);
+            using var fill = Paints.Fill(hills[i]);
             using var hill = Backdrop.Ridge(700 + i * 130, 30 - i * 4, 700 - i * 90, i * 2.1f);
             canvas.DrawPath(hill, fill);
             for (var t = 0; t < 3; t++)
@@ -23,7 +24,7 @@ internal sealed class DogArea : IAreaPainter
                 Tree(canvas, x, 712 + i * 130, (0.6f + i * 0.25f) * (0.8f + (float)random.NextDouble() * 0.4f), hills[i]);
             }
         }
-        using (var fence = Brush.Fill(new SKColor(20, 24, 18)))
+        using (var fence = Paints.Fill(new SKColor(20, 24, 18)))
         {
             canvas.DrawRect(0, 1150, AreaForge.WIDTH, 10, fence);
             canvas.DrawRect(0, 1200, AreaForge.WIDTH, 10, fence);
@@ -45,7 +46,7 @@ internal sealed class DogArea : IAreaPainter
     private static void Tree(SKCanvas canvas, float x, float ground, float scale, SKColor hill)
     {
         var shade = new SKColor((byte)(hill.Red * 0.7f), (byte)(hill.Green * 0.75f), (byte)(hill.Blue * 0.7f));
-        using var paint = Brush.Fill(shade);
+        using var paint = Paints.Fill(shade);
         canvas.DrawRect(x - 5 * scale, ground - 70 * scale, 10 * scale, 80 * scale, paint);
         canvas.DrawCircle(x, ground - 95 * scale, 42 * scale, paint);
         canvas.DrawCircle(x - 26 * scale, ground - 72 * scale, 28 * scale, paint);

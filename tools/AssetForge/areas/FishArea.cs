@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -10,7 +11,7 @@ internal sealed class FishArea : IAreaPainter
     public void Paint(SKCanvas canvas, Random random)
     {
         Backdrop.Gradient(canvas, new SKColor(22, 70, 88), new SKColor(10, 38, 60), new SKColor(6, 20, 36));
-        using (var ray = Brush.Fill(new SKColor(160, 230, 255, 16), 24))
+        using (var ray = Paints.Fill(new SKColor(160, 230, 255, 16), 24))
         {
             for (var i = 0; i < 5; i++)
             {
@@ -24,7 +25,7 @@ internal sealed class FishArea : IAreaPainter
                 canvas.DrawPath(shaft, ray);
             }
         }
-        using (var sand = Brush.Fill(new SKColor(30, 44, 50)))
+        using (var sand = Paints.Fill(new SKColor(30, 44, 50)))
         using (var dune = Backdrop.Ridge(1170, 18, 520, 0.8f))
         {
             canvas.DrawPath(dune, sand);
@@ -33,7 +34,7 @@ internal sealed class FishArea : IAreaPainter
         {
             Seaweed(canvas, random, 30 + i * 80 + random.Next(-20, 20));
         }
-        using var bubble = Brush.Stroke(new SKColor(200, 240, 255, 40), 2.5f);
+        using var bubble = Paints.Stroke(new SKColor(200, 240, 255, 40), 2.5f);
         for (var i = 0; i < 45; i++)
         {
             canvas.DrawCircle(random.Next(0, AreaForge.WIDTH), random.Next(0, 1150), 3 + random.Next(0, 14), bubble);
@@ -51,7 +52,7 @@ internal sealed class FishArea : IAreaPainter
         {
             strand.LineTo(x + sway * MathF.Sin(t * 9 + x), AreaForge.HEIGHT - t * height);
         }
-        using var paint = Brush.Stroke(new SKColor(16, 64, 56, 220), 12 + random.Next(0, 10));
+        using var paint = Paints.Stroke(new SKColor(16, 64, 56, 220), 12 + random.Next(0, 10));
         canvas.DrawPath(strand, paint);
     }
 }

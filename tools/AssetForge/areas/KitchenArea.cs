@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -14,7 +15,7 @@ internal sealed class KitchenArea : IAreaPainter
     {
         Backdrop.Gradient(canvas, new SKColor(66, 40, 36), new SKColor(54, 34, 32), new SKColor(36, 24, 24));
         Backdrop.Glow(canvas, 360, 300, 420, new SKColor(255, 200, 140, 30));
-        using (var grout = Brush.Stroke(new SKColor(255, 230, 210, 16), 2))
+        using (var grout = Paints.Stroke(new SKColor(255, 230, 210, 16), 2))
         {
             for (var y = 0f; y < WORKTOP; y += TILE)
             {
@@ -34,11 +35,11 @@ internal sealed class KitchenArea : IAreaPainter
         {
             Pot(canvas, x, shadow);
         }
-        using (var top = Brush.Fill(new SKColor(28, 18, 18)))
+        using (var top = Paints.Fill(new SKColor(28, 18, 18)))
         {
             canvas.DrawRect(0, WORKTOP, AreaForge.WIDTH, 28, top);
         }
-        using (var tile = Brush.Fill(new SKColor(255, 235, 220, 12)))
+        using (var tile = Paints.Fill(new SKColor(255, 235, 220, 12)))
         {
             for (var row = 0; WORKTOP + 28 + row * TILE < AreaForge.HEIGHT; row++)
             {
@@ -48,7 +49,7 @@ internal sealed class KitchenArea : IAreaPainter
                 }
             }
         }
-        using (var steam = Brush.Stroke(new SKColor(255, 240, 230, 24), 10, 5))
+        using (var steam = Paints.Stroke(new SKColor(255, 240, 230, 24), 10, 5))
         {
             // Steam curls rise from the two pots.
             foreach (var x in new[] { 160f, 220f, 410f, 470f })
@@ -66,7 +67,7 @@ internal sealed class KitchenArea : IAreaPainter
 
     private static void Jar(SKCanvas canvas, float x, float height, SKColor color)
     {
-        using var fill = Brush.Fill(color);
+        using var fill = Paints.Fill(color);
         canvas.DrawRoundRect(x, WORKTOP - height, 46, height, 10, 10, fill);
         canvas.DrawRect(x + 6, WORKTOP - height - 12, 34, 14, fill);
     }
@@ -74,8 +75,8 @@ internal sealed class KitchenArea : IAreaPainter
     /// <summary>A cooking pot with handles and a lid knob.</summary>
     private static void Pot(SKCanvas canvas, float x, SKColor color)
     {
-        using var fill = Brush.Fill(color);
-        using var handle = Brush.Stroke(color, 9);
+        using var fill = Paints.Fill(color);
+        using var handle = Paints.Stroke(color, 9);
         canvas.DrawRoundRect(x - 75, WORKTOP - 100, 150, 100, 18, 18, fill);
         canvas.DrawRoundRect(x - 82, WORKTOP - 110, 164, 16, 8, 8, fill);
         canvas.DrawCircle(x, WORKTOP - 116, 10, fill);

@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -11,14 +12,14 @@ internal sealed class LandmarkArea : IAreaPainter
     {
         Backdrop.Gradient(canvas, new SKColor(36, 34, 70), new SKColor(70, 48, 76), new SKColor(40, 30, 52), new SKColor(16, 16, 28));
         Backdrop.Glow(canvas, 220, 780, 380, new SKColor(255, 170, 140, 36));
-        using (var star = Brush.Fill(new SKColor(255, 245, 230, 60)))
+        using (var star = Paints.Fill(new SKColor(255, 245, 230, 60)))
         {
             for (var i = 0; i < 50; i++)
             {
                 canvas.DrawCircle(random.Next(0, AreaForge.WIDTH), random.Next(0, 520), 0.8f + (float)random.NextDouble() * 1.3f, star);
             }
         }
-        using (var cloud = Brush.Fill(new SKColor(255, 220, 230, 18), 18))
+        using (var cloud = Paints.Fill(new SKColor(255, 220, 230, 18), 18))
         {
             for (var i = 0; i < 6; i++)
             {
@@ -32,8 +33,8 @@ internal sealed class LandmarkArea : IAreaPainter
 
     private static void Skyline(SKCanvas canvas, Random random, float ground, float scale, SKColor color)
     {
-        using var fill = Brush.Fill(color);
-        using var window = Brush.Fill(new SKColor(255, 210, 140, 40));
+        using var fill = Paints.Fill(color);
+        using var window = Paints.Fill(new SKColor(255, 210, 140, 40));
         canvas.DrawRect(0, ground, AreaForge.WIDTH, AreaForge.HEIGHT - ground, fill);
         for (var x = -20f; x < AreaForge.WIDTH; )
         {

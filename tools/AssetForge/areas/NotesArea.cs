@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -12,7 +13,7 @@ internal sealed class NotesArea : IAreaPainter
         Backdrop.Gradient(canvas, new SKColor(52, 28, 60), new SKColor(38, 22, 50), new SKColor(20, 12, 30));
         foreach (var (x, tint) in new[] { (120f, new SKColor(255, 120, 200, 22)), (360f, new SKColor(255, 220, 160, 26)), (600f, new SKColor(140, 160, 255, 22)) })
         {
-            using var beam = Brush.Fill(tint, 30);
+            using var beam = Paints.Fill(tint, 30);
             using var cone = new SKPath();
             cone.MoveTo(x - 20, -10);
             cone.LineTo(x + 20, -10);
@@ -21,7 +22,7 @@ internal sealed class NotesArea : IAreaPainter
             cone.Close();
             canvas.DrawPath(cone, beam);
         }
-        using var line = Brush.Stroke(new SKColor(255, 230, 255, 26), 2.5f);
+        using var line = Paints.Stroke(new SKColor(255, 230, 255, 26), 2.5f);
         foreach (var baseY in new[] { 260f, 640f, 1020f })
         {
             var phase = (float)random.NextDouble() * MathF.Tau;
@@ -43,7 +44,7 @@ internal sealed class NotesArea : IAreaPainter
                 canvas.DrawPath(staff, line);
             }
         }
-        using (var sparkle = Brush.Fill(new SKColor(255, 230, 255, 34), 2))
+        using (var sparkle = Paints.Fill(new SKColor(255, 230, 255, 34), 2))
         {
             for (var i = 0; i < 40; i++)
             {
@@ -57,8 +58,8 @@ internal sealed class NotesArea : IAreaPainter
     /// <summary>Curtains gathered at both sides, a pleated valance on top and the stage edge below.</summary>
     private static void Stage(SKCanvas canvas)
     {
-        using var drape = Brush.Fill(new SKColor(52, 16, 36));
-        using var fold = Brush.Stroke(new SKColor(30, 6, 20, 140), 6, 3);
+        using var drape = Paints.Fill(new SKColor(52, 16, 36));
+        using var fold = Paints.Stroke(new SKColor(30, 6, 20, 140), 6, 3);
         foreach (var side in new[] { 0f, 1f })
         {
             using var curtain = new SKPath();
@@ -88,8 +89,8 @@ internal sealed class NotesArea : IAreaPainter
             valance.Close();
             canvas.DrawPath(valance, drape);
         }
-        using var floor = Brush.Fill(new SKColor(26, 14, 24));
-        using var rim = Brush.Stroke(new SKColor(255, 210, 160, 40), 4);
+        using var floor = Paints.Fill(new SKColor(26, 14, 24));
+        using var rim = Paints.Stroke(new SKColor(255, 210, 160, 40), 4);
         canvas.DrawRect(0, 1120, AreaForge.WIDTH, AreaForge.HEIGHT - 1120, floor);
         canvas.DrawLine(0, 1120, AreaForge.WIDTH, 1120, rim);
     }

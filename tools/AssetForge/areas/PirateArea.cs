@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -10,7 +11,7 @@ internal sealed class PirateArea : IAreaPainter
     public void Paint(SKCanvas canvas, Random random)
     {
         Backdrop.Gradient(canvas, new SKColor(34, 30, 64), new SKColor(22, 26, 54), new SKColor(10, 18, 34));
-        using (var star = Brush.Fill(new SKColor(230, 230, 255, 70)))
+        using (var star = Paints.Fill(new SKColor(230, 230, 255, 70)))
         {
             for (var i = 0; i < 70; i++)
             {
@@ -18,7 +19,7 @@ internal sealed class PirateArea : IAreaPainter
             }
         }
         Backdrop.Glow(canvas, 540, 250, 300, new SKColor(190, 190, 255, 46));
-        using (var moon = Brush.Fill(new SKColor(225, 225, 245, 70)))
+        using (var moon = Paints.Fill(new SKColor(225, 225, 245, 70)))
         {
             canvas.DrawCircle(540, 250, 58, moon);
         }
@@ -26,13 +27,13 @@ internal sealed class PirateArea : IAreaPainter
         var sea = new[] { new SKColor(16, 30, 56), new SKColor(13, 25, 48), new SKColor(10, 20, 40), new SKColor(8, 15, 30) };
         for (var i = 0; i < sea.Length; i++)
         {
-            using var fill = Brush.Fill(sea[i]);
-            using var crest = Brush.Stroke(new SKColor(150, 180, 230, 26), 3);
+            using var fill = Paints.Fill(sea[i]);
+            using var crest = Paints.Stroke(new SKColor(150, 180, 230, 26), 3);
             using var wave = Backdrop.Ridge(860 + i * 110, 10 + i * 4, 180 + i * 60, i * 1.9f);
             canvas.DrawPath(wave, fill);
             canvas.DrawPath(wave, crest);
         }
-        using (var glitter = Brush.Fill(new SKColor(210, 210, 255, 30), 3))
+        using (var glitter = Paints.Fill(new SKColor(210, 210, 255, 30), 3))
         {
             for (var i = 0; i < 22; i++)
             {
@@ -45,14 +46,14 @@ internal sealed class PirateArea : IAreaPainter
     private static void Island(SKCanvas canvas)
     {
         var dark = new SKColor(14, 16, 34);
-        using var fill = Brush.Fill(dark);
+        using var fill = Paints.Fill(dark);
         canvas.DrawOval(170, 870, 150, 34, fill);
-        using var trunk = Brush.Stroke(dark, 9);
+        using var trunk = Paints.Stroke(dark, 9);
         using var stem = new SKPath();
         stem.MoveTo(160, 860);
         stem.QuadTo(150, 780, 190, 720);
         canvas.DrawPath(stem, trunk);
-        using var frond = Brush.Stroke(dark, 7);
+        using var frond = Paints.Stroke(dark, 7);
         foreach (var (dx, dy) in new[] { (-70, 10), (-45, 40), (60, 20), (75, -5), (10, 55), (-20, -30), (40, -35) })
         {
             using var leaf = new SKPath();

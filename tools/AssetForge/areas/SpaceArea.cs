@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -12,7 +13,7 @@ internal sealed class SpaceArea : IAreaPainter
         Backdrop.Gradient(canvas, new SKColor(18, 18, 44), new SKColor(12, 12, 30), new SKColor(6, 6, 18));
         Backdrop.Glow(canvas, 180, 380, 380, new SKColor(150, 60, 200, 40));
         Backdrop.Glow(canvas, 560, 820, 420, new SKColor(40, 140, 180, 34));
-        using (var star = Brush.Fill(SKColors.White))
+        using (var star = Paints.Fill(SKColors.White))
         {
             for (var i = 0; i < 260; i++)
             {
@@ -20,7 +21,7 @@ internal sealed class SpaceArea : IAreaPainter
                 canvas.DrawCircle(random.Next(0, AreaForge.WIDTH), random.Next(0, AreaForge.HEIGHT), 0.6f + (float)random.NextDouble() * 1.4f, star);
             }
         }
-        using (var sparkle = Brush.Stroke(new SKColor(255, 255, 255, 70), 1.5f))
+        using (var sparkle = Paints.Stroke(new SKColor(255, 255, 255, 70), 1.5f))
         {
             for (var i = 0; i < 8; i++)
             {
@@ -40,7 +41,7 @@ internal sealed class SpaceArea : IAreaPainter
         {
             canvas.DrawCircle(640, 1170, 150, planet);
         }
-        using (var ring = Brush.Stroke(new SKColor(190, 170, 230, 60), 6))
+        using (var ring = Paints.Stroke(new SKColor(190, 170, 230, 60), 6))
         {
             canvas.Save();
             canvas.RotateDegrees(-18, 640, 1170);

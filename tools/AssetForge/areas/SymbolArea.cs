@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Areas;
@@ -11,14 +12,14 @@ internal sealed class SymbolArea : IAreaPainter
     {
         Backdrop.Gradient(canvas, new SKColor(46, 34, 72), new SKColor(32, 26, 56), new SKColor(18, 16, 36));
         Backdrop.Glow(canvas, 360, 640, 460, new SKColor(150, 120, 255, 30));
-        using (var ring = Brush.Stroke(new SKColor(200, 190, 255, 14), 3))
+        using (var ring = Paints.Stroke(new SKColor(200, 190, 255, 14), 3))
         {
             for (var r = 80; r < 900; r += 70)
             {
                 canvas.DrawCircle(360, 640, r, ring);
             }
         }
-        using (var dot = Brush.Fill(new SKColor(220, 210, 255, 22)))
+        using (var dot = Paints.Fill(new SKColor(220, 210, 255, 22)))
         {
             for (var y = 20; y < AreaForge.HEIGHT; y += 40)
             {
@@ -29,7 +30,7 @@ internal sealed class SymbolArea : IAreaPainter
             }
         }
         // Wide ripples from off-screen centres: no small closed shapes that could pass for a symbol.
-        using (var ripple = Brush.Stroke(new SKColor(255, 190, 240, 12), 4))
+        using (var ripple = Paints.Stroke(new SKColor(255, 190, 240, 12), 4))
         {
             foreach (var (x, y) in new[] { (-120f, 1380f), (860f, -80f) })
             {

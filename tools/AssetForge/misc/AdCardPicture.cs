@@ -21,7 +21,7 @@ internal static class AdCardPicture
         };
         canvas.DrawRect(0, 0, WIDTH, HEIGHT, back);
         var random = new Random(11);
-        using (var bubble = Surface.Stroke(SKColors.White.WithAlpha(90), 4))
+        using (var bubble = Paints.Stroke(SKColors.White.WithAlpha(90), 4))
         {
             for (var i = 0; i < 40; i++)
             {
@@ -54,7 +54,7 @@ internal static class AdCardPicture
         outline.LineTo(x - 130, y - 80);
         outline.CubicTo(x - 130, y - 170, x - 40, y - 190, x - 40, y - 250);
         outline.Close();
-        using var shadow = Surface.Shadow(120, 20);
+        using var shadow = Paints.Shadow(120, 20);
         canvas.Save();
         canvas.Translate(16, 20);
         canvas.DrawPath(outline, shadow);
@@ -66,27 +66,27 @@ internal static class AdCardPicture
                 [new SKColor(120, 20, 90), new SKColor(230, 60, 140), new SKColor(110, 10, 80)], null, SKShaderTileMode.Clamp),
         };
         canvas.DrawPath(outline, glass);
-        using var label = Surface.Fill(new SKColor(255, 245, 250));
+        using var label = Paints.Fill(new SKColor(255, 245, 250));
         canvas.DrawRect(x - 130, y - 20, 260, 170, label);
         Berries(canvas, x, y + 66);
-        using var cap = Surface.Fill(new SKColor(255, 210, 60));
+        using var cap = Paints.Fill(new SKColor(255, 210, 60));
         canvas.DrawRoundRect(x - 48, y - 372, 96, 50, 10, 10, cap);
-        using var shine = Surface.Fill(SKColors.White.WithAlpha(90));
+        using var shine = Paints.Fill(SKColors.White.WithAlpha(90));
         canvas.DrawRoundRect(x - 100, y - 110, 24, 340, 12, 12, shine);
     }
 
     private static void Berries(SKCanvas canvas, float x, float y)
     {
-        using var berry = Surface.Fill(new SKColor(200, 20, 80));
-        using var dark = Surface.Fill(new SKColor(140, 10, 60));
-        using var leaf = Surface.Fill(new SKColor(60, 180, 90));
+        using var berry = Paints.Fill(new SKColor(200, 20, 80));
+        using var dark = Paints.Fill(new SKColor(140, 10, 60));
+        using var leaf = Paints.Fill(new SKColor(60, 180, 90));
         canvas.DrawOval(x - 10, y - 52, 30, 12, leaf);
         foreach (var (dx, dy) in new[] { (-30f, 0f), (30f, 0f), (0f, -20f), (0f, 28f) })
         {
             canvas.DrawCircle(x + dx + 3, y + dy + 4, 30, dark);
             canvas.DrawCircle(x + dx, y + dy, 30, berry);
         }
-        using var spark = Surface.Fill(SKColors.White.WithAlpha(150));
+        using var spark = Paints.Fill(SKColors.White.WithAlpha(150));
         canvas.DrawCircle(x - 38, y - 10, 7, spark);
         canvas.DrawCircle(x + 22, y - 30, 7, spark);
     }

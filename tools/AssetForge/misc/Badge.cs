@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using AssetForge.Icons;
 using SkiaSharp;
 
@@ -12,17 +13,17 @@ internal static class Badge
 
     public static void Body(SKCanvas canvas, SKPaint face)
     {
-        using var shadow = Surface.Shadow(90, 3);
+        using var shadow = Paints.Shadow(90, 3);
         canvas.DrawCircle(CENTRE, CENTRE + 3, RADIUS, shadow);
         canvas.DrawCircle(CENTRE, CENTRE, RADIUS, face);
-        using var rim = Surface.Stroke(SKColors.White.WithAlpha(235), 5);
+        using var rim = Paints.Stroke(SKColors.White.WithAlpha(235), 5);
         canvas.DrawCircle(CENTRE, CENTRE, RADIUS - 2.5f, rim);
         // A soft highlight on the upper half gives the flat disc some volume.
-        using var gloss = Surface.Vertical(CENTRE - RADIUS, CENTRE, SKColors.White.WithAlpha(70), SKColors.White.WithAlpha(0));
+        using var gloss = Paints.Vertical(CENTRE - RADIUS, CENTRE, SKColors.White.WithAlpha(70), SKColors.White.WithAlpha(0));
         canvas.DrawOval(CENTRE, CENTRE - RADIUS * 0.45f, RADIUS * 0.72f, RADIUS * 0.42f, gloss);
     }
 
-    public static SKPaint Shade(SKColor light, SKColor dark) => Surface.Vertical(CENTRE - RADIUS, CENTRE + RADIUS, light, dark);
+    public static SKPaint Shade(SKColor light, SKColor dark) => Paints.Vertical(CENTRE - RADIUS, CENTRE + RADIUS, light, dark);
 
     /// <summary>Puts a white icon silhouette in the middle of the badge.</summary>
     public static void Glyph(SKCanvas canvas, IconSource icon, float size)

@@ -38,7 +38,7 @@ internal static class BoosterPictures
                     [.. SymbolPalette.COLORS.Take(11), SymbolPalette.COLORS[0]]),
             };
             Badge.Body(c, wheel);
-            using var middle = Surface.Fill(new SKColor(40, 40, 60, 140));
+            using var middle = Paints.Fill(new SKColor(40, 40, 60, 140));
             c.DrawCircle(Badge.CENTRE, Badge.CENTRE, Badge.RADIUS * 0.66f, middle);
             Badge.Glyph(c, icons.Get("mdi:palette"), GLYPH * 0.85f);
         }));

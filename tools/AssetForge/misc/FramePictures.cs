@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Misc;
@@ -24,19 +25,19 @@ internal static class FramePictures
         yield return new("button", Button);
         yield return new("dot", () => Surface.Draw(32, 32, c =>
         {
-            using var fill = Surface.Fill(SKColors.White);
+            using var fill = Paints.Fill(SKColors.White);
             c.DrawCircle(16, 16, 13, fill);
         }));
         yield return new("mistake_slot", () => Surface.Draw(64, 64, c =>
         {
-            using var inside = Surface.Fill(SKColors.White.WithAlpha(60));
-            using var ring = Surface.Stroke(SKColors.White, 6);
+            using var inside = Paints.Fill(SKColors.White.WithAlpha(60));
+            using var ring = Paints.Stroke(SKColors.White, 6);
             c.DrawCircle(32, 32, 26, inside);
             c.DrawCircle(32, 32, 26, ring);
         }));
         yield return new("mistake_slot_mark", () => Surface.Draw(64, 64, c =>
         {
-            using var cross = Surface.Stroke(SKColors.White, 10);
+            using var cross = Paints.Stroke(SKColors.White, 10);
             c.DrawLine(20, 20, 44, 44, cross);
             c.DrawLine(44, 20, 20, 44, cross);
         }));
@@ -48,8 +49,8 @@ internal static class FramePictures
     private static SKBitmap Panel() => Surface.Draw(PANEL_SIZE, PANEL_SIZE, c =>
     {
         var outer = SKRect.Create(2, 2, PANEL_SIZE - 4, PANEL_SIZE - 4);
-        using var rim = Surface.Fill(new SKColor(200, 200, 200));
-        using var face = Surface.Fill(SKColors.White);
+        using var rim = Paints.Fill(new SKColor(200, 200, 200));
+        using var face = Paints.Fill(SKColors.White);
         c.DrawRoundRect(outer, PANEL_RADIUS, PANEL_RADIUS, rim);
         var inner = outer;
         inner.Inflate(-6, -6);
@@ -60,10 +61,10 @@ internal static class FramePictures
     private static SKBitmap Button() => Surface.Draw(BUTTON_SIZE, BUTTON_SIZE, c =>
     {
         var body = SKRect.Create(2, 2, BUTTON_SIZE - 4, BUTTON_SIZE - 4);
-        using var lip = Surface.Fill(new SKColor(170, 170, 170));
+        using var lip = Paints.Fill(new SKColor(170, 170, 170));
         c.DrawRoundRect(body, BUTTON_RADIUS, BUTTON_RADIUS, lip);
         var top = SKRect.Create(body.Left, body.Top, body.Width, body.Height - LIP);
-        using var face = Surface.Vertical(top.Top, top.Bottom, SKColors.White, new SKColor(215, 215, 215));
+        using var face = Paints.Vertical(top.Top, top.Bottom, SKColors.White, new SKColor(215, 215, 215));
         c.DrawRoundRect(top, BUTTON_RADIUS, BUTTON_RADIUS, face);
     });
 }

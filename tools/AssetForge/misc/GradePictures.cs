@@ -36,8 +36,8 @@ internal static class GradePictures
         using var face = Badge.Shade(GradeColor(grade), GradeColor(grade, 0.82f));
         Badge.Body(c, face);
         var arc = SKRect.Create(Badge.CENTRE - 40, Badge.CENTRE - 40, 80, 80);
-        using var track = Surface.Stroke(SKColors.Black.WithAlpha(60), 9);
-        using var fill = Surface.Stroke(SKColors.White, 9);
+        using var track = Paints.Stroke(SKColors.Black.WithAlpha(60), 9);
+        using var fill = Paints.Stroke(SKColors.White, 9);
         using (var all = new SKPath())
         using (var part = new SKPath())
         {

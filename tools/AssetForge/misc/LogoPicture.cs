@@ -41,8 +41,8 @@ internal static class LogoPicture
             layers.Add((path, SymbolPalette.COLORS[TINTS[i] - 1]));
             x += advances[i] + SPACING;
         }
-        using var outline = Surface.Stroke(SKColors.White, OUTLINE);
-        using var dark = Surface.Stroke(new SKColor(30, 24, 60), OUTLINE + 10);
+        using var outline = Paints.Stroke(SKColors.White, OUTLINE);
+        using var dark = Paints.Stroke(new SKColor(30, 24, 60), OUTLINE + 10);
         foreach (var (path, _) in layers)
         {
             canvas.Save();
@@ -56,7 +56,7 @@ internal static class LogoPicture
         }
         foreach (var (path, tint) in layers)
         {
-            using var fill = Surface.Vertical(path.Bounds.Top, path.Bounds.Bottom, Lighter(tint), tint);
+            using var fill = Paints.Vertical(path.Bounds.Top, path.Bounds.Bottom, Lighter(tint), tint);
             canvas.DrawPath(path, fill);
             path.Dispose();
         }

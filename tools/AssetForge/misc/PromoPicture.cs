@@ -17,7 +17,7 @@ internal static class PromoPicture
         using var card = new SKPath();
         card.AddRoundRect(SKRect.Create(0, 0, WIDTH, HEIGHT), 40, 40);
         canvas.ClipPath(card, antialias: true);
-        using var sky = Surface.Vertical(0, HEIGHT, new SKColor(120, 220, 170), new SKColor(30, 120, 90));
+        using var sky = Paints.Vertical(0, HEIGHT, new SKColor(120, 220, 170), new SKColor(30, 120, 90));
         canvas.DrawRect(0, 0, WIDTH, HEIGHT, sky);
         var random = new Random(7);
         var petals = new[] { new SKColor(255, 120, 160), new SKColor(255, 210, 70), new SKColor(150, 130, 255), new SKColor(255, 150, 60) };
@@ -34,7 +34,7 @@ internal static class PromoPicture
                 }
             }
         }
-        using var glow = Surface.Vertical(0, 360, new SKColor(255, 255, 230, 160), new SKColor(255, 255, 230, 0));
+        using var glow = Paints.Vertical(0, 360, new SKColor(255, 255, 230, 160), new SKColor(255, 255, 230, 0));
         canvas.DrawRect(0, 0, WIDTH, 360, glow);
         Flower(canvas, WIDTH / 2f, 160, 80, new SKColor(255, 110, 150));
         using var outline = FontBook.Text(74, new SKColor(20, 80, 60));
@@ -50,14 +50,14 @@ internal static class PromoPicture
     {
         using var hex = new SKPath();
         hex.AddPoly([.. Enumerable.Range(0, 6).Select(i => new SKPoint(x + r * MathF.Cos(i * MathF.PI / 3), y + r * MathF.Sin(i * MathF.PI / 3)))]);
-        using var fill = Surface.Fill(color);
+        using var fill = Paints.Fill(color);
         canvas.DrawPath(hex, fill);
     }
 
     private static void Flower(SKCanvas canvas, float x, float y, float r, SKColor petal)
     {
-        using var shadow = Surface.Shadow(60, r * 0.15f);
-        using var fill = Surface.Fill(petal);
+        using var shadow = Paints.Shadow(60, r * 0.15f);
+        using var fill = Paints.Fill(petal);
         for (var i = 0; i < 6; i++)
         {
             var a = i * MathF.PI / 3;
@@ -68,7 +68,7 @@ internal static class PromoPicture
             var a = i * MathF.PI / 3;
             canvas.DrawCircle(x + r * 0.6f * MathF.Cos(a), y + r * 0.6f * MathF.Sin(a), r * 0.45f, fill);
         }
-        using var heart = Surface.Fill(new SKColor(255, 230, 90));
+        using var heart = Paints.Fill(new SKColor(255, 230, 90));
         canvas.DrawCircle(x, y, r * 0.38f, heart);
     }
 }

@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Misc;
@@ -17,13 +18,13 @@ internal static class ResultPictures
 
     private static void Face(SKCanvas canvas, SKColor light, SKColor dark, SKColor rim)
     {
-        using var shadow = Surface.Shadow(90, 6);
+        using var shadow = Paints.Shadow(90, 6);
         canvas.DrawCircle(C, C + 6, R, shadow);
-        using var face = Surface.Vertical(C - R, C + R, light, dark);
+        using var face = Paints.Vertical(C - R, C + R, light, dark);
         canvas.DrawCircle(C, C, R, face);
-        using var edge = Surface.Stroke(rim, 8);
+        using var edge = Paints.Stroke(rim, 8);
         canvas.DrawCircle(C, C, R - 4, edge);
-        using var gloss = Surface.Vertical(C - R, C - 10, SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(0));
+        using var gloss = Paints.Vertical(C - R, C - 10, SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(0));
         canvas.DrawOval(C, C - 52, 66, 40, gloss);
     }
 
@@ -31,7 +32,7 @@ internal static class ResultPictures
     {
         var ink = new SKColor(110, 50, 10);
         Face(canvas, new SKColor(255, 226, 80), new SKColor(255, 160, 20), new SKColor(220, 120, 10));
-        using var eye = Surface.Stroke(ink, 11);
+        using var eye = Paints.Stroke(ink, 11);
         foreach (var x in new[] { C - 38, C + 38 })
         {
             using var arc = new SKPath();
@@ -42,14 +43,14 @@ internal static class ResultPictures
         mouth.MoveTo(C - 56, C + 14);
         mouth.CubicTo(C - 40, C + 82, C + 40, C + 82, C + 56, C + 14);
         mouth.Close();
-        using var mouthFill = Surface.Fill(ink);
+        using var mouthFill = Paints.Fill(ink);
         canvas.DrawPath(mouth, mouthFill);
-        using var tongue = Surface.Fill(new SKColor(255, 110, 110));
+        using var tongue = Paints.Fill(new SKColor(255, 110, 110));
         canvas.Save();
         canvas.ClipPath(mouth, antialias: true);
         canvas.DrawOval(C, C + 62, 26, 16, tongue);
         canvas.Restore();
-        using var cheek = Surface.Fill(new SKColor(255, 120, 80, 90));
+        using var cheek = Paints.Fill(new SKColor(255, 120, 80, 90));
         canvas.DrawOval(C - 68, C + 14, 16, 10, cheek);
         canvas.DrawOval(C + 68, C + 14, 16, 10, cheek);
         Sparkle(canvas, 36, 44, 22);
@@ -61,22 +62,22 @@ internal static class ResultPictures
     {
         var ink = new SKColor(30, 40, 80);
         Face(canvas, new SKColor(150, 185, 235), new SKColor(80, 105, 175), new SKColor(60, 80, 150));
-        using var eye = Surface.Fill(ink);
+        using var eye = Paints.Fill(ink);
         canvas.DrawOval(C - 38, C - 18, 11, 15, eye);
         canvas.DrawOval(C + 38, C - 18, 11, 15, eye);
-        using var brow = Surface.Stroke(ink, 8);
+        using var brow = Paints.Stroke(ink, 8);
         canvas.DrawLine(C - 56, C - 44, C - 24, C - 56, brow);
         canvas.DrawLine(C + 56, C - 44, C + 24, C - 56, brow);
         using var mouth = new SKPath();
         mouth.MoveTo(C - 40, C + 58);
         mouth.QuadTo(C, C + 18, C + 40, C + 58);
-        using var frown = Surface.Stroke(ink, 11);
+        using var frown = Paints.Stroke(ink, 11);
         canvas.DrawPath(mouth, frown);
         using var tear = new SKPath();
         tear.MoveTo(C + 40, C - 2);
         tear.CubicTo(C + 30, C + 20, C + 26, C + 40, C + 40, C + 40);
         tear.CubicTo(C + 54, C + 40, C + 50, C + 20, C + 40, C - 2);
-        using var drop = Surface.Fill(new SKColor(200, 240, 255, 235));
+        using var drop = Paints.Fill(new SKColor(200, 240, 255, 235));
         canvas.DrawPath(tear, drop);
     }
 
@@ -88,7 +89,7 @@ internal static class ResultPictures
         star.QuadTo(x, y, x, y + r);
         star.QuadTo(x, y, x - r, y);
         star.QuadTo(x, y, x, y - r);
-        using var fill = Surface.Fill(new SKColor(255, 250, 200));
+        using var fill = Paints.Fill(new SKColor(255, 250, 200));
         canvas.DrawPath(star, fill);
     }
 }

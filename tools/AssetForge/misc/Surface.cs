@@ -13,30 +13,4 @@ internal static class Surface
         paint(canvas);
         return bitmap;
     }
-
-    public static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
-
-    public static SKPaint Stroke(SKColor color, float width) => new()
-    {
-        IsAntialias = true,
-        Color = color,
-        Style = SKPaintStyle.Stroke,
-        StrokeWidth = width,
-        StrokeCap = SKStrokeCap.Round,
-        StrokeJoin = SKStrokeJoin.Round,
-    };
-
-    public static SKPaint Vertical(float top, float bottom, SKColor upper, SKColor lower) => new()
-    {
-        IsAntialias = true,
-        IsDither = true,
-        Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), [upper, lower], null, SKShaderTileMode.Clamp),
-    };
-
-    public static SKPaint Shadow(byte alpha, float blur) => new()
-    {
-        IsAntialias = true,
-        Color = SKColors.Black.WithAlpha(alpha),
-        MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur),
-    };
 }

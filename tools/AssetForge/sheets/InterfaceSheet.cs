@@ -22,7 +22,7 @@ internal static class InterfaceSheet
         var gridHeight = rows * CELL;
         using var sheet = new SKBitmap(COLUMNS * CELL + 560, Math.Max(gridHeight + FRAME_ROW, 1000));
         using var canvas = new SKCanvas(sheet);
-        using (var back = Surface.Vertical(0, sheet.Height, new SKColor(40, 34, 70), new SKColor(14, 18, 34)))
+        using (var back = Paints.Vertical(0, sheet.Height, new SKColor(40, 34, 70), new SKColor(14, 18, 34)))
         {
             canvas.DrawRect(0, 0, sheet.Width, sheet.Height, back);
         }

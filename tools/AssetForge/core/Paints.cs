@@ -1,9 +1,9 @@
 using SkiaSharp;
 
-namespace AssetForge.Areas;
+namespace AssetForge.Core;
 
-/// <summary>Paints shared by the backgrounds: soft fills and strokes, optionally blurred.</summary>
-internal static class Brush
+/// <summary>The paints every drawing uses: fills and round-capped strokes (optionally blurred), vertical gradients, soft shadows.</summary>
+internal static class Paints
 {
     public static SKPaint Fill(SKColor color, float blur = 0)
     {
@@ -25,4 +25,13 @@ internal static class Brush
         paint.StrokeJoin = SKStrokeJoin.Round;
         return paint;
     }
+
+    public static SKPaint Vertical(float top, float bottom, SKColor upper, SKColor lower) => new()
+    {
+        IsAntialias = true,
+        IsDither = true,
+        Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), [upper, lower], null, SKShaderTileMode.Clamp),
+    };
+
+    public static SKPaint Shadow(byte alpha, float blur) => Fill(SKColors.Black.WithAlpha(alpha), blur);
 }
