@@ -34,6 +34,11 @@ internal sealed class MenuSession : IDisposable
     public MainController StartToMenu()
     {
         Start();
+        return RunToMenu();
+    }
+
+    public MainController RunToMenu()
+    {
         Assert.True(Host.RunUntil(() => Menu is not null, 5, STEP));
         Host.Step(STEP);
         return Menu!;

@@ -1,0 +1,127 @@
+using System.Text;
+using Blinkfolio.Platform;
+
+namespace Blinkfolio.Tests.Menus;
+
+public sealed class MusicTests : IDisposable
+{
+    private readonly MenuSession m_Session = new();
+
+    public void Dispose() => m_Session.Dispose();
+
+    /// <summary>Silent 8 kHz mono WAV of the given length.</summary>
+    private static byte[] Wav(float seconds)
+    {
+        var data = (int)(seconds * 16000);
+        var wav = new MemoryStream();
+        var w = new BinaryWriter(wav);
+        w.Write(Encoding.ASCII.GetBytes("RIFF"));
+        w.Write(36 + data);
+        w.Write(Encoding.ASCII.GetBytes("WAVEfmt "));
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(8000);
+        w.Write(16000);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write(Encoding.ASCII.GetBytes("data"));
+        w.Write(data);
+        w.Write(new byte[data]);
+        return wav.ToArray();
+    }
+
+    /// <summary>A sound bundle in the data folder with a playlist of three clips of 1, 0.5 and 0.5 s.</summary>
+    private void WriteBundle()
+    {
+        const string TEMPLATE = """
+        { "name": "Music", "components": [ { "type": "AudioSource" }, { "type": "Music", "m_AudioClips": ["a.wav", "b.wav", "c.wav"] } ] }
+        """;
+        AssetBundle.Write(Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE), new Dictionary<string, byte[]>
+        {
+            ["Music"] = Encoding.UTF8.GetBytes(TEMPLATE),
+            ["a.wav"] = Wav(1),
+            ["b.wav"] = Wav(0.5f),
+            ["c.wav"] = Wav(0.5f),
+        });
+    }
+
+    private Music? Player => Scene.FindFirst<Music>();
+
+    private Music StartWithMusic()
+    {
+        m_Session.Start();
+        Assert.True(m_Session.Host.RunUntil(() => Player is not null, 2, MenuSession.STEP));
+        m_Session.Host.Step(MenuSession.STEP);
+        return Player!;
+    }
+
+    [Fact]
+    public void A_first_start_installs_the_shipped_bundle_and_plays_its_playlist()
+    {
+        var music = StartWithMusic();
+        var shipped = File.ReadAllBytes(Path.Combine(Platform.Resources.Root, Game.SOUND_BUNDLE_RESOURCE));
+        Assert.Equal(shipped, File.ReadAllBytes(Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE)));
+        Assert.Equal(3, music.m_AudioClips.Count);
+        Assert.True(music.m_AudioSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_playlist_runs_0_1_2_0_in_order_and_a_scene_change_neither_stops_nor_restarts_it()
+    {
+        WriteBundle();
+        var music = StartWithMusic();
+        var source = music.m_AudioSource!;
+        var positions = new List<int> { music.m_PlayPos };
+        while (Clock.Time < 7)
+        {
+            var scene = Scene.ActiveName;
+            var voice = source.Voice;
+            m_Session.Host.Step(MenuSession.STEP);
+            if (Scene.ActiveName != scene)
+                Assert.Equal((scene, voice), ("Welcome", source.Voice));
+            if (music.m_PlayPos != positions[^1])
+                positions.Add(music.m_PlayPos);
+            Assert.True(source.IsPlaying);
+        }
+        Assert.Equal("Main", Scene.ActiveName);
+        Assert.Equal([0, 1, 2, 0, 1, 2, 0, 1], positions.Take(8));
+        Assert.Same(music, Assert.Single(Scene.FindAll<Music>()));
+    }
+
+    [Fact]
+    public void The_music_switch_stores_the_volume_and_applies_it_at_once_without_a_second_player()
+    {
+        var music = StartWithMusic();
+        var menu = m_Session.RunToMenu().SceneObject;
+        var off = menu.FindChild("ButtonMusic/Off")!.GetBehaviour<Image>()!;
+        Assert.False(off.Enabled);
+        m_Session.Tap(menu, "ButtonMusic");
+        Assert.Equal(0, music.m_AudioSource!.Volume);
+        Assert.Equal(0, m_Session.Host.Audio.VolumeOf(music.m_AudioSource.Voice));
+        Assert.True(off.Enabled);
+        Assert.Contains($"{Configuration.KEY_MUSIC}=0", File.ReadAllLines(Configuration.m_Path));
+        m_Session.Tap(menu, "ButtonMusic");
+        Assert.Equal(1, music.m_AudioSource.Volume);
+        Assert.Single(Scene.FindAll<Music>());
+    }
+
+    [Fact]
+    public void Updating_after_SetMusic_sets_the_existing_players_volume()
+    {
+        var music = StartWithMusic();
+        Game.SetMusic(0.3f);
+        music.StartSequence(Game.UpdateMusicAsync());
+        Assert.Equal(0.3f, music.m_AudioSource!.Volume, 4);
+        Assert.Single(Scene.FindAll<Music>());
+    }
+
+    [Fact]
+    public void A_broken_bundle_file_logs_that_the_bundle_was_not_found_and_the_game_goes_on_without_music()
+    {
+        File.WriteAllText(Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE), "not a bundle");
+        m_Session.StartToMenu();
+        Assert.Null(Player);
+        Assert.Contains("Bundle sound not found!", m_Session.Host.LogLines);
+    }
+}
