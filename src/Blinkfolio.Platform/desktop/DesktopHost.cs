@@ -1,0 +1,38 @@
+using System.Reflection;
+
+namespace Blinkfolio.Platform.Desktop;
+
+/// <summary>Runs the game in a window: poll input, advance the clock, run the frame, draw,
+/// present. Closing the window ends the run and releases textures, sounds and the window.</summary>
+public static class DesktopHost
+{
+    public static void Run(Assembly game, string firstScene) => RunScripted(game, firstScene, null, DesktopSettings.PLAYER);
+
+    /// <summary>The same loop with a script called after each frame is drawn and before it is
+    /// shown; the run ends when the script returns false or the window closes.</summary>
+    public static void RunScripted(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings? settings = null)
+    {
+        using var window = new DesktopWindow(settings ?? DesktopSettings.PLAYER);
+        using var audio = new RaylibAudioDevice();
+        using var renderer = new SceneRenderer();
+        var engine = new Engine(audio, [game]);
+        var pointer = new PointerInput();
+        var frame = new DesktopFrame(engine, window, pointer, renderer);
+        Device.SetLinkOpener(new DesktopLinkOpener());
+        Scene.Load(firstScene);
+        var running = true;
+        while (running && !window.ShouldClose)
+        {
+            var viewport = CanvasViewport.Fit(window.PixelSize);
+            engine.ScreenSize = viewport.WindowSize;
+            KeyInput.Poll();
+            pointer.Poll(engine.Taps, viewport, window.PixelScale);
+            engine.Frame(window.NextDelta());
+            renderer.Draw(engine, viewport);
+            frame.Index++;
+            frame.Viewport = viewport;
+            running = script?.Invoke(frame) ?? true;
+            window.Present();
+        }
+    }
+}

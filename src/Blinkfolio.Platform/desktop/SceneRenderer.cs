@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Blinkfolio.Platform.Desktop;
+
+/// <summary>Draws a frame into the back buffer: the scene's draw list on the letterboxed canvas,
+/// then the GUI pass over the whole window. Coordinates are framebuffer pixels. The steady-state
+/// frame allocates nothing: the draw list is reused and textures are cached.</summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Text is rasterised at its object's scale rounded to this step and stretched the
+    /// rest of the way, so a pulsing object does not rasterise its text every frame.</summary>
+    private const float TEXT_SCALE_STEP = 0.25f;
+
+    private readonly DrawList m_DrawList = new();
+    private readonly PictureTextures m_Pictures = new();
+    private readonly TextTextures m_Texts = new();
+    private readonly Scissor m_Scissor = new();
+
+    /// <summary>What was drawn last frame, in drawing order.</summary>
+    public DrawList DrawList => m_DrawList;
+
+    /// <summary>Text textures alive, for tests of their release.</summary>
+    internal int TextTextureCount => m_Texts.Count;
+
+    public void Draw(Engine engine, CanvasViewport viewport)
+    {
+        m_DrawList.Build(engine);
+        var width = (int)viewport.WindowSize.X;
+        var height = (int)viewport.WindowSize.Y;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        UsePixelCoordinates(width, height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (viewport.Scale > 0)
+            DrawScene(viewport, height);
+        DrawGui(engine.Gui.Commands);
+        Raylib.EndBlendMode();
+        m_Texts.Sweep();
+    }
+
+    public void Dispose()
+    {
+        m_Texts.Dispose();
+        m_Pictures.Dispose();
+    }
+
+    /// <summary>Raylib scales drawing to its own window units; the renderer works in framebuffer
+    /// pixels so that text is rasterised one texel per pixel.</summary>
+    private static void UsePixelCoordinates(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawScene(CanvasViewport viewport, int framebufferHeight)
+    {
+        var canvas = viewport.CanvasRect;
+        m_Scissor.Begin(framebufferHeight);
+        var items = m_DrawList.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == DrawKind.Control)
+                continue;
+            m_Scissor.Set(viewport.ToPixels(item.Clip).Intersect(canvas));
+            if (item.Kind == DrawKind.Image)
+                DrawImage((Image)item.Widget, in item, viewport);
+            else
+                DrawText((Text)item.Widget, in item, viewport);
+        }
+        m_Scissor.End();
+    }
+
+    private void DrawImage(Image image, in DrawItem item, CanvasViewport viewport)
+    {
+        if (image.Picture is not { } picture)
+            return;
+        var color = RaylibColors.Premultiplied(image.Color, item.Alpha);
+        if (color.A == 0 || !m_Pictures.TryGet(picture, out var texture))
+            return;
+        var dest = viewport.ToPixels(item.Rect);
+        if (image.Slice > 0)
+            DrawSliced(texture, image, dest, viewport.Scale * item.Scale, color);
+        else
+            DrawStretched(texture, image.PreserveAspect ? Fit(dest, texture) : dest, color);
+    }
+
+    private static void DrawStretched(Texture2D texture, RectF dest, Raylib_cs.Color color) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, color);
+
+    /// <summary>Raylib draws a nine-slice border at its size in picture pixels, so the patch is
+    /// drawn in a frame scaled to the border's size on screen.</summary>
+    private static void DrawSliced(Texture2D texture, Image image, RectF dest, float pixelsPerUnit, Raylib_cs.Color color)
+    {
+        var border = (int)image.Slice;
+        var screenBorder = (image.SliceSize > 0 ? image.SliceSize : image.Slice) * pixelsPerUnit;
+        if (border <= 0 || screenBorder <= 0)
+            return;
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, texture.Width, texture.Height),
+            Left = border,
+            Top = border,
+            Right = border,
+            Bottom = border,
+            Layout = NPatchLayout.NinePatch,
+        };
+        var frameScale = screenBorder / border;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(dest.X, dest.Y, 0);
+        Rlgl.Scalef(frameScale, frameScale, 1);
+        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0, 0, dest.Width / frameScale, dest.Height / frameScale), Vector2.Zero, 0, color);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The largest rectangle of the picture's shape centred in the destination.</summary>
+    private static RectF Fit(RectF dest, Texture2D texture)
+    {
+        var scale = MathF.Min(dest.Width / texture.Width, dest.Height / texture.Height);
+        var width = texture.Width * scale;
+        var height = texture.Height * scale;
+        return new RectF(dest.X + (dest.Width - width) / 2, dest.Y + (dest.Height - height) / 2, width, height);
+    }
+
+    private void DrawText(Text text, in DrawItem item, CanvasViewport viewport)
+    {
+        if (text.Font is not { } font || text.Value.Length == 0 || item.Scale <= 0)
+            return;
+        var color = RaylibColors.Premultiplied(text.Color, item.Alpha);
+        if (color.A == 0)
+            return;
+        var rasterScale = MathF.Max(TEXT_SCALE_STEP, MathF.Round(item.Scale / TEXT_SCALE_STEP) * TEXT_SCALE_STEP);
+        var stretch = item.Scale / rasterScale;
+        var box = viewport.ToPixels(item.Rect);
+        var boxWidth = (int)MathF.Round(box.Width / stretch);
+        var boxHeight = (int)MathF.Round(box.Height / stretch);
+        if (boxWidth <= 0 || boxHeight <= 0)
+            return;
+        var entry = m_Texts.Get(text, font, text.FontSize * viewport.Scale * rasterScale, boxWidth, boxHeight);
+        if (entry is null)
+            return;
+        var texture = entry.Texture;
+        var origin = stretch == 1 ? new Vector2(MathF.Round(box.X), MathF.Round(box.Y)) : new Vector2(box.X, box.Y);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(origin.X + entry.OffsetX * stretch, origin.Y + entry.OffsetY * stretch, texture.Width * stretch, texture.Height * stretch),
+            Vector2.Zero, 0, color);
+    }
+
+    private void DrawGui(IReadOnlyList<GuiCommand> commands)
+    {
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            var color = RaylibColors.Premultiplied(command.Color, 1);
+            if (command.Picture is { } picture && color.A > 0 && m_Pictures.TryGet(picture, out var texture))
+                DrawStretched(texture, command.Rect, color);
+        }
+    }
+}

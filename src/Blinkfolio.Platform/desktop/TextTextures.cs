@@ -1,0 +1,105 @@
+using Raylib_cs;
+using RaylibImage = Raylib_cs.Image;
+
+namespace Blinkfolio.Platform.Desktop;
+
+/// <summary>Each text widget's rasterised line or block as a texture, made again only when the
+/// text changes (its revision) or its pixel size or box does, and released when the widget is
+/// destroyed.</summary>
+internal sealed unsafe class TextTextures : IDisposable
+{
+    public sealed class Entry
+    {
+        public int Revision = -1;
+        public float FontPixels;
+        public int BoxWidth;
+        public int BoxHeight;
+        public bool HasTexture;
+        public Texture2D Texture;
+        public float OffsetX;
+        public float OffsetY;
+    }
+
+    private readonly SkiaTextRasterizer m_Rasterizer = new();
+    private readonly Dictionary<Text, Entry> m_Entries = new();
+
+    /// <summary>The texture for the text at this pixel size and box; null when it draws nothing.</summary>
+    public Entry? Get(Text text, Font font, float fontPixels, int boxWidth, int boxHeight)
+    {
+        if (!m_Entries.TryGetValue(text, out var entry))
+        {
+            entry = new Entry();
+            m_Entries.Add(text, entry);
+        }
+        if (entry.Revision != text.Revision || entry.FontPixels != fontPixels || entry.BoxWidth != boxWidth || entry.BoxHeight != boxHeight)
+            Rasterize(entry, text, font, fontPixels, boxWidth, boxHeight);
+        return entry.HasTexture ? entry : null;
+    }
+
+    /// <summary>Releases the textures of destroyed widgets.</summary>
+    public void Sweep()
+    {
+        foreach (var (text, entry) in m_Entries)
+        {
+            if (!text.IsDestroyed)
+                continue;
+            Release(entry);
+            m_Entries.Remove(text);
+        }
+    }
+
+    public int Count => m_Entries.Count;
+
+    public void Dispose()
+    {
+        foreach (var entry in m_Entries.Values)
+            Release(entry);
+        m_Entries.Clear();
+        m_Rasterizer.Dispose();
+    }
+
+    private void Rasterize(Entry entry, Text text, Font font, float fontPixels, int boxWidth, int boxHeight)
+    {
+        Release(entry);
+        entry.Revision = text.Revision;
+        entry.FontPixels = fontPixels;
+        entry.BoxWidth = boxWidth;
+        entry.BoxHeight = boxHeight;
+        var bitmap = m_Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit));
+        if (bitmap.Width <= 0 || bitmap.Height <= 0)
+            return;
+        Premultiply(bitmap.Rgba);
+        fixed (byte* pixels = bitmap.Rgba)
+        {
+            var image = new RaylibImage { Data = pixels, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            entry.Texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (entry.Texture.Id == 0)
+            return;
+        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(entry.Texture, TextureWrap.Clamp);
+        entry.HasTexture = true;
+        entry.OffsetX = bitmap.OffsetX;
+        entry.OffsetY = bitmap.OffsetY;
+    }
+
+    /// <summary>Straight alpha to premultiplied, as the blend mode expects.</summary>
+    private static void Premultiply(byte[] rgba)
+    {
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var alpha = rgba[i + 3];
+            rgba[i] = (byte)(rgba[i] * alpha / 255);
+            rgba[i + 1] = (byte)(rgba[i + 1] * alpha / 255);
+            rgba[i + 2] = (byte)(rgba[i + 2] * alpha / 255);
+        }
+    }
+
+    private static void Release(Entry entry)
+    {
+        if (entry.HasTexture)
+            Raylib.UnloadTexture(entry.Texture);
+        entry.HasTexture = false;
+        entry.Texture = default;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Reflection;
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop;
+
+namespace Blinkfolio.Tests.Window;
+
+/// <summary>Runs scenes in the real window for window tests: a private data folder, the log kept
+/// in memory, a fixed 60 Hz clock without vsync, and screenshots under the test output.</summary>
+public sealed class WindowTestHost : IDisposable
+{
+    public static readonly DesktopSettings SETTINGS = new(VSync: false, FixedStep: 1f / 60);
+
+    public static bool IsUnderCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static bool CanOpenWindow => IsUnderCi || HasDisplay;
+
+    public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "TestResults", "screenshots");
+
+    public static string ScreenshotPath(string name) => Path.Combine(ScreenshotFolder, name + ".png");
+
+    public string DataPath { get; } = Path.Combine(Path.GetTempPath(), "blinkfolio-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTestHost()
+    {
+        DataFolder.Redirect(DataPath);
+        Log.StartCapture(toConsole: false);
+    }
+
+    public IReadOnlyList<string> LogLines => Log.Captured;
+
+    /// <summary>Opens the window on the scene and plays the script to its end; the window closes after.</summary>
+    public WindowScript Run(Assembly game, string scene, WindowScript script, DesktopSettings? settings = null)
+    {
+        DesktopHost.RunScripted(game, scene, script.Advance, settings ?? SETTINGS);
+        return script;
+    }
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+}

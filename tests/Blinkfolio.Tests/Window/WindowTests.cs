@@ -1,0 +1,107 @@
+using System.Numerics;
+using Blinkfolio.Platform;
+using Blinkfolio.Tests.Engine;
+
+namespace Blinkfolio.Tests.Window;
+
+[Trait("Category", "Window")]
+public sealed class WindowTests : IDisposable
+{
+    private static readonly Color YELLOW = new(1, 1, 0, 1);
+
+    /// <summary>Canvas points of the test scene and the colour drawn there.</summary>
+    private static readonly (string Where, Vector2 Point, Color Expected)[] REGIONS =
+    [
+        ("background", new(20, 20), WindowFixtures.BACKGROUND),
+        ("red picture", WindowFixtures.RED.Center, new(1, 0, 0, 1)),
+        ("green picture", WindowFixtures.GREEN.Center, new(0, 1, 0, 1)),
+        ("blue at half opacity", WindowFixtures.FADED.Center, Color.FromBytes(0x10, 0x18, 0xa0, 0xff)),
+        ("panel's left border", new(WindowFixtures.PANEL.X + WindowFixtures.PANEL_BORDER / 2, WindowFixtures.PANEL.Center.Y), YELLOW),
+        ("panel's top border", new(WindowFixtures.PANEL.Center.X, WindowFixtures.PANEL.Y + WindowFixtures.PANEL_BORDER / 2), YELLOW),
+        ("panel's middle", new(WindowFixtures.PANEL.X + WindowFixtures.PANEL_BORDER + 20, WindowFixtures.PANEL.Y + WindowFixtures.PANEL_BORDER + 20), Color.FromBytes(128, 128, 0, 255)),
+        ("scroll content", new(WindowFixtures.SCROLL.Center.X, WindowFixtures.SCROLL.Bottom - 10), new(1, 0, 1, 1)),
+        ("scroll content clipped below the view", new(WindowFixtures.SCROLL.Center.X, WindowFixtures.SCROLL.Bottom + 10), WindowFixtures.BACKGROUND),
+        ("button", WindowFixtures.BUTTON.Center, Color.FromBytes(128, 128, 128, 255)),
+    ];
+
+    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
+    private readonly WindowTestHost m_Host = new();
+
+    public WindowTests() => ResetTaps();
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        m_Resources.Dispose();
+    }
+
+    private static void ResetTaps() => WindowTapCounter.Taps = 0;
+
+    private WindowScript Run(WindowScript script) => m_Host.Run(typeof(WindowTests).Assembly, WindowFixtures.SCENE, script);
+
+    [WindowFact]
+    public void The_scene_is_drawn_with_its_tints_opacity_nine_slice_and_clipping()
+    {
+        var probe = new CaptureProbe(Run(new WindowScript().Wait(3).Capture("window-scene")).Captures["window-scene"]);
+
+        Assert.Equal((540, 960), (probe.Capture.Width, probe.Capture.Height));
+        var wrong = REGIONS
+            .Select(region => (region.Where, Actual: probe.AtCanvas(region.Point), region.Expected))
+            .Where(region => !CaptureProbe.IsNear(region.Actual, region.Expected))
+            .Select(region => $"{region.Where}: {region.Actual} instead of {region.Expected}")
+            .ToList();
+        Assert.Empty(wrong);
+    }
+
+    [WindowFact]
+    public void The_title_is_drawn_in_its_colour_centred_in_its_box()
+    {
+        var probe = new CaptureProbe(Run(new WindowScript().Wait(3).Capture("window-title")).Captures["window-title"]);
+
+        var border = WindowFixtures.PANEL_BORDER;
+        var inside = WindowFixtures.PANEL with { X = WindowFixtures.PANEL.X + border, Width = WindowFixtures.PANEL.Width - 2 * border };
+        var span = probe.DarkSpan(inside);
+        Assert.NotNull(span);
+        var (left, right) = span.Value;
+        Assert.InRange(right - left, 250, inside.Width);
+        Assert.InRange((left + right) / 2, WindowFixtures.PANEL.Center.X - 12, WindowFixtures.PANEL.Center.X + 12);
+    }
+
+    [WindowFact]
+    public void A_tap_in_the_window_reaches_the_button_under_it()
+    {
+        var script = Run(new WindowScript().Wait(2).Tap("Canvas/Button").Wait(2).Capture("window-tapped"));
+
+        Assert.Equal(1, WindowTapCounter.Taps);
+        Assert.True(CaptureProbe.IsNear(new CaptureProbe(script.Captures["window-tapped"]).AtCanvas(WindowFixtures.BUTTON.Center), new Color(1, 0.5f, 0, 1)));
+    }
+
+    [WindowFact]
+    public void A_landscape_window_letterboxes_the_canvas_between_black_bars_and_taps_still_land()
+    {
+        var script = Run(new WindowScript().Wait(2).Resize(960, 540).Wait(2).Capture("window-landscape").Tap("Canvas/Button").Wait(2));
+        var probe = new CaptureProbe(script.Captures["window-landscape"]);
+
+        var canvas = probe.Viewport.CanvasRect;
+        Assert.True(canvas.X > 300, $"canvas at {canvas}");
+        foreach (var bar in new[] { new Vector2(canvas.X / 2, 270), new Vector2((canvas.Right + probe.Capture.Width) / 2, 270), new Vector2(canvas.X - 2, 10) })
+            Assert.True(CaptureProbe.IsNear(probe.AtPixel(bar), Color.BLACK), $"bar pixel {bar} is {probe.AtPixel(bar)}");
+        Assert.True(CaptureProbe.IsNear(probe.AtCanvas(WindowFixtures.RED.Center), new Color(1, 0, 0, 1)));
+        Assert.True(CaptureProbe.IsNear(probe.AtCanvas(new Vector2(4, 640)), WindowFixtures.BACKGROUND));
+        Assert.Equal(1, WindowTapCounter.Taps);
+    }
+
+    [WindowFact]
+    public void A_destroyed_text_gives_its_texture_back()
+    {
+        var before = -1;
+        var after = -1;
+        Run(new WindowScript().Wait(2)
+            .Do(frame => before = frame.Renderer.TextTextureCount)
+            .Do(_ => Scene.Destroy(Scene.Find("Canvas/Panel")))
+            .Wait(2)
+            .Do(frame => after = frame.Renderer.TextTextureCount));
+
+        Assert.Equal((1, 0), (before, after));
+    }
+}
