@@ -55,7 +55,7 @@ internal sealed class Composer
             var section = start / Song.SECTION_BARS % 3;
             var phrase = section == 1 ? middle : opening;
             // The close echoes the opening tune an octave higher and quieter.
-            Melody(phrase, start, section == 2 ? 7 : 0, section == 2 ? 0.22f : 0.3f);
+            Melody(phrase, start, section == 2 ? 7 : 0, section == 2 ? 0.28f : 0.38f);
         }
         return m_Notes;
     }
@@ -90,7 +90,7 @@ internal sealed class Composer
         }
         if (section == 2)
         {
-            Add(m_Bass, bar, 0, 3.5, root, 0.5f, 0, false);
+            Add(m_Bass, bar, 0, 3.5, root, 0.42f, 0, false);
             return;
         }
         double[][] pattern = m_Song.Bouncy
@@ -98,7 +98,7 @@ internal sealed class Composer
             : [[0, 1.5, 0], [1.5, 0.5, 0], [2, 1, 7], [3, 1, 12]];
         foreach (var note in pattern)
         {
-            Add(m_Bass, bar, note[0], note[1] * 0.9, root + (int)note[2], 0.55f, 0, false);
+            Add(m_Bass, bar, note[0], note[1] * 0.9, root + (int)note[2], 0.45f, 0, false);
         }
     }
 

@@ -6,7 +6,7 @@ namespace AssetForge.Sound;
 internal static class MusicForge
 {
     public const double RMS_DB = -18;
-    public const double CEILING_DB = -3.5;
+    public const double CEILING_DB = -4;
     private const float ROOM = 0.32f;
 
     public static readonly Song[] PLAYLIST =
