@@ -9,19 +9,24 @@ namespace Blinkfolio.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class LevelWindowTests : IDisposable
 {
-    private const int LEVEL = 12;
     private readonly WindowTestHost m_Host = new();
 
     public LevelWindowTests()
     {
         Configuration.Load();
-        Configuration.Set(Configuration.KEY_LEVEL, LEVEL);
-        Configuration.Save();
         Data.Clear();
         Game.LoadLevels();
-        Data.m_LevelPlaying = LEVEL;
-        Data.m_LevelBooster = Booster.SIZE;
         Rng.Seed(4);
+    }
+
+    /// <summary>The level to play, which is also the frontier of the saved progress.</summary>
+    private static DataLevel Play(int level, int booster)
+    {
+        Configuration.Set(Configuration.KEY_LEVEL, level);
+        Configuration.Save();
+        Data.m_LevelPlaying = level;
+        Data.m_LevelBooster = booster;
+        return Data.m_Level[level];
     }
 
     public void Dispose()
@@ -51,6 +56,21 @@ public sealed class LevelWindowTests : IDisposable
         };
     }
 
+    /// <summary>Waits for a well visible target and decoy and taps both in one frame, so that the
+    /// next frames show a symbol flying to the preview beside a fading mistake mark.</summary>
+    private static Func<DesktopFrame, bool> TapTargetAndDecoy() => frame =>
+    {
+        var visible = Scene.FindAll<Symbol>().Where(s => s.Status == Symbol.SymbolStatus.STATUS_CLICKABLE
+            && s.SceneObject.FindChild("Icon")!.GetBehaviour<Image>()!.Color.A > 0.8f).ToList();
+        var target = visible.FirstOrDefault(IsTarget);
+        var decoy = visible.FirstOrDefault(s => !IsTarget(s));
+        if (target is null || decoy is null || visible.Count < 3)
+            return false;
+        frame.Tap(decoy.SceneObject.WorldRect.Center);
+        frame.Tap(target.SceneObject.WorldRect.Center);
+        return true;
+    };
+
     private static bool IsTarget(Symbol symbol) => (symbol.m_Symbol, symbol.m_SymbolColor) == Controller.CurrentTarget;
 
     private static string ResultText => Scene.FindFirst<LevelEndPanel>()!.SceneObject.FindChild("Panel/Text")!.GetBehaviour<TextWidget>()!.Value;
@@ -58,16 +78,16 @@ public sealed class LevelWindowTests : IDisposable
     [WindowFact]
     public void A_level_won_by_tapping_its_targets()
     {
-        var script = new WindowScript().Wait(90).Then(TapSymbol(s => !IsTarget(s))).Wait(5);
-        script.Then(TapSymbol(IsTarget)).Wait(3).Then(_ => Scene.FindAll<Symbol>().Count >= 3).Capture("level_mid");
-        for (var i = 2; i < Data.m_Level[LEVEL].m_Target; i++)
+        var level = Play(33, Booster.SIZE);
+        var script = new WindowScript().Wait(60).Then(TapTargetAndDecoy()).Wait(4).Capture("level_mid");
+        for (var i = 1; i < level.m_Target; i++)
             script.Then(TapSymbol(IsTarget)).Wait(2);
-        script.Then(TapSymbol(IsTarget)).Wait(40).Capture("level_won");
+        script.Wait(40).Capture("level_won");
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
-        Assert.Equal($"Level {LEVEL} finished!", ResultText);
+        Assert.Equal("Level 33 finished!", ResultText);
         Assert.Equal(1, Controller.MistakesDone);
-        Assert.Equal(LEVEL + 1, Configuration.GetAsInt(Configuration.KEY_LEVEL));
+        Assert.Equal(34, Configuration.GetAsInt(Configuration.KEY_LEVEL));
         AssertDrawn(script.Captures["level_mid"]);
         AssertDrawn(script.Captures["level_won"]);
     }
@@ -75,14 +95,15 @@ public sealed class LevelWindowTests : IDisposable
     [WindowFact]
     public void A_level_lost_by_tapping_decoys()
     {
+        var level = Play(47, Booster.NONE);
         var script = new WindowScript().Wait(60);
-        for (var i = 0; i <= Data.m_Level[LEVEL].GetFails(); i++)
+        for (var i = 0; i <= level.GetFails(); i++)
             script.Then(TapSymbol(s => !IsTarget(s))).Wait(2);
         script.Wait(40).Capture("level_lost");
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
-        Assert.Equal($"Level {LEVEL} failed!", ResultText);
-        Assert.Equal(LEVEL, Configuration.GetAsInt(Configuration.KEY_LEVEL));
+        Assert.Equal("Level 47 failed!", ResultText);
+        Assert.Equal(47, Configuration.GetAsInt(Configuration.KEY_LEVEL));
         AssertDrawn(script.Captures["level_lost"]);
     }
 
