@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace AssetForge.Misc;
 
-/// <summary>Cross-promotion art for our other, fictional game "Hexa Garden": flower tiles on a hex field.</summary>
+/// <summary>Cross-promotion art for our other, fictional game "Blinkfolio Garden": flower tiles on a hex field.</summary>
 internal static class PromoPicture
 {
     private const int WIDTH = 600;
@@ -37,13 +37,16 @@ internal static class PromoPicture
         using var glow = Paints.Vertical(0, 360, new SKColor(255, 255, 230, 160), new SKColor(255, 255, 230, 0));
         canvas.DrawRect(0, 0, WIDTH, 360, glow);
         Flower(canvas, WIDTH / 2f, 160, 80, new SKColor(255, 110, 150));
-        using var outline = FontBook.Text(74, new SKColor(20, 80, 60));
+        using var outline = FontBook.Text(70, new SKColor(20, 80, 60));
         outline.Style = SKPaintStyle.Stroke;
         outline.StrokeWidth = 16;
         outline.StrokeJoin = SKStrokeJoin.Round;
-        using var title = FontBook.Text(74, SKColors.White);
-        FontBook.DrawCentred(canvas, "Hexa Garden", WIDTH / 2f, 320, outline);
-        FontBook.DrawCentred(canvas, "Hexa Garden", WIDTH / 2f, 320, title);
+        using var title = FontBook.Text(70, SKColors.White);
+        foreach (var (line, y) in new[] { ("Blinkfolio", 300f), ("Garden", 380f) })
+        {
+            FontBook.DrawCentred(canvas, line, WIDTH / 2f, y, outline);
+            FontBook.DrawCentred(canvas, line, WIDTH / 2f, y, title);
+        }
     }
 
     private static void Hexagon(SKCanvas canvas, float x, float y, float r, SKColor color)
