@@ -1,0 +1,119 @@
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Headless;
+using ContentServer;
+using Microsoft.Extensions.Configuration;
+
+namespace Blinkfolio.Tests.Online;
+
+public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, IDisposable
+{
+    private readonly ContentServerFixture m_Server;
+    private readonly HeadlessHost m_Host = new(typeof(Server).Assembly);
+
+    public ContentServerTests(ContentServerFixture server) => m_Server = server;
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        foreach (var file in Directory.GetFiles(m_Server.DocumentFolder))
+            File.Delete(file);
+    }
+
+    private JsonNode Document() => JsonNode.Parse(m_Host.Fetch(m_Server.DocumentUrl).Text);
+
+    /// <summary>The status code of a request sent byte for byte, so that no client tidies the path first.</summary>
+    private int RawStatus(string path)
+    {
+        using var client = new TcpClient();
+        client.ReceiveTimeout = 5000;
+        client.Connect(new Uri(m_Server.Origin).Host, new Uri(m_Server.Origin).Port);
+        using var stream = client.GetStream();
+        stream.Write(Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"));
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        return int.Parse(reader.ReadLine()!.Split(' ')[1]);
+    }
+
+    [Fact]
+    public void The_document_lists_every_asset_file_with_its_lower_case_md5()
+    {
+        m_Server.Serve("extra.asset", "extra bytes");
+        m_Server.Serve("notes.txt", "not an asset");
+
+        var document = Document();
+
+        Assert.Equal(1, document["rc"]!.AsInt);
+        Assert.Equal("", document["msg"]!.Text);
+        var assets = document["aAsset"]!.Elements.ToList();
+        Assert.Equal(["abc", "extra", "sound"], assets.Select(a => a["name"]!.Text));
+        foreach (var asset in assets)
+        {
+            var file = Path.Combine(m_Server.AssetFolder, asset["name"]!.Text + ".asset");
+            Assert.Equal("asset/" + asset["name"]!.Text + ".asset", asset["path"]!.Text);
+            Assert.Equal(Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(file))), asset["md5"]!.Text);
+        }
+        File.Delete(Path.Combine(m_Server.AssetFolder, "extra.asset"));
+    }
+
+    [Fact]
+    public void Content_arrays_come_from_the_document_folder_and_faulty_ones_are_left_out()
+    {
+        File.WriteAllText(Path.Combine(m_Server.DocumentFolder, "aArea.json"), "[{\"id\": 1, \"background\": 3}]");
+        File.WriteAllText(Path.Combine(m_Server.DocumentFolder, "aLevel.json"), "{\"id\": 1}");
+        File.WriteAllText(Path.Combine(m_Server.DocumentFolder, "aLang.json"), "[{\"k\": ");
+
+        var document = Document();
+
+        Assert.Equal(3, document["aArea"]![0]!["background"]!.AsInt);
+        Assert.Null(document["aLevel"]);
+        Assert.Null(document["aLang"]);
+    }
+
+    [Theory]
+    [InlineData("../secret.txt")]
+    [InlineData("..\\secret.txt")]
+    [InlineData("x/../../secret.txt")]
+    [InlineData("/etc/hostname")]
+    [InlineData("..")]
+    [InlineData("")]
+    public void Only_names_directly_inside_the_asset_folder_are_found(string name)
+    {
+        File.WriteAllText(Path.Combine(m_Server.Root, "secret.txt"), "outside the asset folder");
+        var configuration = new ConfigurationBuilder()
+            .AddInMemoryCollection([new("Content:AssetFolder", m_Server.AssetFolder)])
+            .Build();
+        var folders = ContentFolders.From(configuration, m_Server.Root);
+
+        Assert.NotNull(folders.FindAsset("sound.asset"));
+        Assert.Null(folders.FindAsset(name));
+    }
+
+    [Theory]
+    [InlineData("sound.asset", 200)]
+    [InlineData("..%2Fsecret.txt", 404)]
+    [InlineData("%2E%2E%2Fsecret.txt", 404)]
+    [InlineData("..%5Csecret.txt", 404)]
+    [InlineData("../secret.txt", 404)]
+    public void Asset_requests_sent_byte_for_byte_never_leave_the_asset_folder(string name, int status)
+    {
+        File.WriteAllText(Path.Combine(m_Server.Root, "secret.txt"), "outside the asset folder");
+
+        Assert.Equal(status, RawStatus("/blinkfolio/asset/" + name));
+    }
+
+    [Fact]
+    public void The_server_offers_the_games_sound_bundle_and_a_decoration_bundle()
+    {
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Resources.Root, "sound", "sound.asset")),
+            File.ReadAllBytes(Path.Combine(m_Server.AssetFolder, "sound.asset")));
+
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(m_Server.AssetFolder, "abc.asset"))!;
+        var garland = Scene.Instantiate(bundle.LoadTemplate(AssetDownloader.TEMPLATE_NAME))!;
+
+        Assert.Equal("Garland", garland.Name);
+        Assert.All(garland.Children, child => Assert.NotNull(child.GetBehaviour<Image>()!.Picture));
+        Assert.Empty(m_Host.LogLines);
+    }
+}
