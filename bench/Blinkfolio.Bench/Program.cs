@@ -1,1 +1,114 @@
-public static class BenchMain { public static void Main() {} }
+using System.Globalization;
+using BenchmarkDotNet.Running;
+using Blinkfolio.Platform.Desktop;
+
+namespace Blinkfolio.Bench;
+
+/// <summary>dotnet run -c Release --project bench/Blinkfolio.Bench -- &lt;name&gt;</summary>
+public static class BenchMain
+{
+    private const int RUNS = 7;
+    private const int FRAMES_PER_RUN = 300;
+
+    private static readonly (string Name, string What)[] COMMANDS =
+    [
+        ("frame-alloc", "managed bytes per steady-state frame, headless (200 pictures, 20 texts)"),
+        ("frame-alloc-window", "the same in the real window (needs a display, e.g. xvfb-run)"),
+        ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
+        ("startup", "process start to first drawn frame, bench scene and the game's first scene, fresh process each run"),
+        ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var command = args.Length > 0 ? args[0] : "--help";
+        switch (command)
+        {
+            case "frame-alloc":
+                WithBenchScene(() => PrintAllocation("headless", FrameBench.HeadlessBytesPerFrame()));
+                return 0;
+            case "frame-alloc-window":
+                WithBenchScene(() => PrintAllocation("window", FrameBench.WindowBytesPerFrame()));
+                return 0;
+            case "draw-vs-raylib":
+                WithBenchScene(CompareDrawPaths);
+                return 0;
+            case "startup":
+                Startup();
+                return 0;
+            case StartupBench.ONCE:
+                StartupOnce(args[1], args[2] == "game");
+                return 0;
+            case "text":
+                BenchmarkSwitcher.FromTypes([typeof(TextRasterBench)]).Run(args[1..]);
+                return 0;
+            default:
+                Console.WriteLine("benchmarks:");
+                foreach (var (name, what) in COMMANDS)
+                    Console.WriteLine($"  {name,-20} {what}");
+                return command is "--help" or "-h" ? 0 : 1;
+        }
+    }
+
+    private static void WithBenchScene(Action run)
+    {
+        var root = BenchScene.Install();
+        try
+        {
+            run();
+        }
+        finally
+        {
+            BenchScene.Remove(root);
+        }
+    }
+
+    private static void CompareDrawPaths()
+    {
+        var result = DrawPathComparison.Run(typeof(BenchMain).Assembly, BenchScene.PICTURES_ONLY, FRAMES_PER_RUN, RUNS);
+        var ours = Median(result.OursMs);
+        var bare = Median(result.BareMs);
+        Console.WriteLine($"quads: {result.Quads}, {RUNS} runs of {FRAMES_PER_RUN} frames, alternated");
+        Print("ours ms/frame (median)", ours);
+        Print("bare Raylib ms/frame (median)", bare);
+        Print("ratio ours/bare", ours / bare);
+    }
+
+    private static void Startup()
+    {
+        Print("bench scene ms (median)", Median(StartupBench.Repeat(BenchScene.BUSY, gameScene: false, RUNS)));
+        Print("game's Welcome ms (median)", Median(StartupBench.Repeat("Welcome", gameScene: true, RUNS)));
+    }
+
+    private static void StartupOnce(string scene, bool gameScene)
+    {
+        if (gameScene)
+        {
+            Console.WriteLine(StartupBench.Once(scene, typeof(Program).Assembly).ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        var root = BenchScene.Install();
+        try
+        {
+            Console.WriteLine(StartupBench.Once(scene, typeof(BenchMain).Assembly).ToString(CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            BenchScene.Remove(root);
+        }
+    }
+
+    private static void PrintAllocation(string host, (double Bytes, int Items) result)
+    {
+        Console.WriteLine($"{host}: {result.Items} items drawn per frame, {FrameBench.MEASURED} frames after {FrameBench.WARM_UP} of warm-up");
+        Print($"{host} bytes/frame", result.Bytes);
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static void Print(string what, double value) => Console.WriteLine($"{what,-32} {value.ToString("0.###", CultureInfo.InvariantCulture)}");
+}

@@ -12,7 +12,19 @@ public static class DesktopHost
     /// shown; the run ends when the script returns false or the window closes.</summary>
     public static void RunScripted(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings? settings = null)
     {
-        using var window = new DesktopWindow(settings ?? DesktopSettings.PLAYER);
+        try
+        {
+            Loop(game, firstScene, script, settings ?? DesktopSettings.PLAYER);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
+    {
+        using var window = new DesktopWindow(settings);
         using var audio = new RaylibAudioDevice();
         using var renderer = new SceneRenderer();
         var engine = new Engine(audio, [game]);

@@ -1,0 +1,44 @@
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Platform.Headless;
+
+namespace Blinkfolio.Bench;
+
+/// <summary>Managed bytes allocated per steady-state frame of the busy scene, after a warm-up, on
+/// the headless host and in the real window.</summary>
+public static class FrameBench
+{
+    public const int WARM_UP = 300;
+    public const int MEASURED = 1000;
+
+    /// <summary>Bytes per frame, and how many items each frame drew.</summary>
+    public static (double Bytes, int Items) HeadlessBytesPerFrame()
+    {
+        using var host = new HeadlessHost(typeof(FrameBench).Assembly);
+        Scene.Load(BenchScene.BUSY);
+        for (var i = 0; i < WARM_UP; i++)
+            host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MEASURED; i++)
+            host.Step();
+        return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)MEASURED, host.DrawList.Items.Count);
+    }
+
+    public static (double Bytes, int Items) WindowBytesPerFrame()
+    {
+        var items = 0;
+        long before = 0;
+        long after = 0;
+        DesktopHost.RunScripted(typeof(FrameBench).Assembly, BenchScene.BUSY, frame =>
+        {
+            if (frame.Index == WARM_UP)
+                before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame.Index < WARM_UP + MEASURED)
+                return true;
+            after = GC.GetAllocatedBytesForCurrentThread();
+            items = frame.Renderer.DrawList.Items.Count;
+            return false;
+        }, new DesktopSettings(VSync: false, FixedStep: 1f / 60));
+        return ((after - before) / (double)MEASURED, items);
+    }
+}

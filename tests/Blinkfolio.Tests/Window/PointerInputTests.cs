@@ -1,0 +1,53 @@
+using System.Numerics;
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Platform.Headless;
+using Blinkfolio.Tests.Engine;
+
+namespace Blinkfolio.Tests.Window;
+
+/// <summary>The window's pointer, from window pixels to taps, on a landscape window whose canvas
+/// sits between bars (canvas x 0..720 is pixels 328..632, a 200-unit button in its middle).
+/// Each case is a list of (x, y, held) pointer states in window pixels, one per frame.</summary>
+public sealed class PointerInputTests : IDisposable
+{
+    private static readonly CanvasViewport LANDSCAPE = CanvasViewport.Fit(new Vector2(960, 540));
+
+    private readonly TempResources m_Resources = new();
+    private readonly HeadlessHost m_Host = new(typeof(PointerInputTests).Assembly);
+    private readonly PointerInput m_Pointer = new();
+
+    public PointerInputTests()
+    {
+        WindowTapCounter.Taps = 0;
+        m_Resources.Write("prefab/Pointer.json", """
+        { "name": "Root", "rect": { "stretch": true }, "components": [ { "type": "WindowTapCounter" } ],
+          "children": [ { "name": "Button", "rect": { "size": [200, 200] }, "components": [ { "type": "Button", "onClick": "WindowTapCounter.OnTap" } ] } ] }
+        """);
+        Scene.Instantiate(Resources.LoadTemplate("prefab/Pointer"));
+        m_Host.Step();
+    }
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        m_Resources.Dispose();
+    }
+
+    [Theory]
+    [InlineData("press and release on the button", 1, new[] { 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("press on a bar, release on the button", 0, new[] { 100f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("press on the button, release on a bar", 0, new[] { 480f, 270f, 1, 100f, 270f, 0 })]
+    [InlineData("press beside the button, release on it", 0, new[] { 340f, 30f, 1, 480f, 270f, 0 })]
+    [InlineData("a press dragged off to a bar, then a tap", 1, new[] { 480f, 270f, 1, 100f, 270f, 1, 100f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0 })]
+    public void Presses_become_taps_in_canvas_units(string path, int taps, float[] states)
+    {
+        for (var i = 0; i < states.Length; i += 3)
+        {
+            m_Pointer.Feed(m_Host.Engine.Taps, LANDSCAPE, new Vector2(states[i], states[i + 1]), states[i + 2] > 0);
+            m_Host.Step();
+        }
+
+        Assert.True(taps == WindowTapCounter.Taps, path);
+    }
+}
