@@ -51,7 +51,7 @@ public sealed class MenuWindowTests : IDisposable
         var script = new WindowScript().Wait(50).Capture("menu_welcome");
         script.Then(Until(() => Scene.FindFirst<AdsPanel>() is not null, "the cross-promotion panel")).Wait(40).Capture("menu_promotion");
         TapOn(script, () => Scene.FindFirst<AdsPanel>()!.SceneObject.FindChild("Panel/ButtonClose")!).Wait(5).Capture("menu_en");
-        script.Do(_ => Data.m_Level[9].m_Ads = 1);
+        script.Do(_ => (Data.m_Level[9].m_Ads, Data.m_Level[9].m_Booster) = (1, Booster.VISIBILITY));
         TapOn(script, () => Tile(2).FindChild("L1")!).Wait(10).Capture("menu_level_start");
         TapOn(script, () => Scene.FindFirst<LevelStartPanel>()!.SceneObject.FindChild("Button")!).Wait(45).Capture("menu_booster_offer");
         script.Then(Until(() => Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT), "a ready advert"));
