@@ -69,5 +69,19 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Equal("ja", Configuration.Get(Configuration.KEY_LANG));
         Assert.Contains("BoosterPanel.ButtonPlayOnClick(True)", m_Host.LogLines);
         Assert.DoesNotContain(m_Host.LogLines, l => l.Contains("prefab/") || l.Contains("scene/") || l.Contains("Exception"));
+        foreach (var (name, capture) in script.Captures)
+            Assert.True(CountColours(capture) > 40, $"{name} is nearly blank");
+        var card = script.Captures["menu_advert_card"];
+        var middle = card.PixelAt(card.Width / 2, card.Height / 4);
+        Assert.True(middle.R > middle.G + 0.2f, $"the advert card picture is not on screen: {middle}");
+    }
+
+    private static int CountColours(ScreenCapture capture)
+    {
+        var colours = new HashSet<Color>();
+        for (var y = 0; y < capture.Height; y += 9)
+            for (var x = 0; x < capture.Width; x += 9)
+                colours.Add(capture.PixelAt(x, y));
+        return colours.Count;
     }
 }
