@@ -9,6 +9,7 @@ namespace Blinkfolio.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class LevelWindowTests : IDisposable
 {
+    private const int PATIENCE_FRAMES = 60 * 30;
     private readonly WindowTestHost m_Host = new();
 
     public LevelWindowTests()
@@ -17,6 +18,12 @@ public sealed class LevelWindowTests : IDisposable
         Data.Clear();
         Game.LoadLevels();
         Rng.Seed(4);
+    }
+
+    public void Dispose()
+    {
+        Data.m_LevelBooster = Booster.NONE;
+        m_Host.Dispose();
     }
 
     /// <summary>The level to play, which is also the frontier of the saved progress.</summary>
@@ -29,49 +36,34 @@ public sealed class LevelWindowTests : IDisposable
         return Data.m_Level[level];
     }
 
-    public void Dispose()
-    {
-        Data.m_LevelBooster = Booster.NONE;
-        m_Host.Dispose();
-    }
-
     private static LevelController Controller => Scene.FindFirst<LevelController>()!;
 
-    /// <summary>Taps the first well visible symbol that the condition picks; waits for one.</summary>
-    private static Func<DesktopFrame, bool> TapSymbol(Func<Symbol, bool> wanted)
+    private static bool IsTarget(Symbol symbol) => (symbol.m_Symbol, symbol.m_SymbolColor) == Controller.CurrentTarget;
+
+    /// <summary>Clickable symbols a player would see clearly (a symbol not started yet still
+    /// holds its owner's opaque colour, but is hidden).</summary>
+    private static List<Symbol> Visible() => Scene.FindAll<Symbol>()
+        .Where(s => s.Status == Symbol.SymbolStatus.STATUS_CLICKABLE && IconOf(s) is { Enabled: true, Color.A: > 0.8f })
+        .ToList();
+
+    private static Image IconOf(Symbol symbol) => symbol.SceneObject.FindChild("Icon")!.GetBehaviour<Image>()!;
+
+    /// <summary>Waits until every kind of symbol asked for is in view, then taps one of each in
+    /// the same frame.</summary>
+    private static Func<DesktopFrame, bool> TapWhenVisible(params Func<Symbol, bool>[] kinds)
     {
         var waited = 0;
         return frame =>
         {
-            foreach (var symbol in Scene.FindAll<Symbol>())
-            {
-                var icon = symbol.SceneObject.FindChild("Icon")!.GetBehaviour<Image>()!;
-                if (symbol.Status == Symbol.SymbolStatus.STATUS_CLICKABLE && icon.Color.A > 0.8f && wanted(symbol))
-                {
-                    frame.Tap(symbol.SceneObject.WorldRect.Center);
-                    return true;
-                }
-            }
-            return ++waited > 60 * 20 ? throw new TimeoutException("no symbol to tap came") : false;
+            var visible = Visible();
+            var picks = kinds.Select(kind => visible.FirstOrDefault(kind)).ToList();
+            if (picks.Contains(null))
+                return ++waited > PATIENCE_FRAMES ? throw new TimeoutException("the symbols to tap did not come") : false;
+            foreach (var symbol in picks)
+                frame.Tap(symbol!.SceneObject.WorldRect.Center);
+            return true;
         };
     }
-
-    /// <summary>Waits for a well visible target and decoy and taps both in one frame, so that the
-    /// next frames show a symbol flying to the preview beside a fading mistake mark.</summary>
-    private static Func<DesktopFrame, bool> TapTargetAndDecoy() => frame =>
-    {
-        var visible = Scene.FindAll<Symbol>().Where(s => s.Status == Symbol.SymbolStatus.STATUS_CLICKABLE
-            && s.SceneObject.FindChild("Icon")!.GetBehaviour<Image>()!.Color.A > 0.8f).ToList();
-        var target = visible.FirstOrDefault(IsTarget);
-        var decoy = visible.FirstOrDefault(s => !IsTarget(s));
-        if (target is null || decoy is null || visible.Count < 3)
-            return false;
-        frame.Tap(decoy.SceneObject.WorldRect.Center);
-        frame.Tap(target.SceneObject.WorldRect.Center);
-        return true;
-    };
-
-    private static bool IsTarget(Symbol symbol) => (symbol.m_Symbol, symbol.m_SymbolColor) == Controller.CurrentTarget;
 
     private static string ResultText => Scene.FindFirst<LevelEndPanel>()!.SceneObject.FindChild("Panel/Text")!.GetBehaviour<TextWidget>()!.Value;
 
@@ -79,9 +71,10 @@ public sealed class LevelWindowTests : IDisposable
     public void A_level_won_by_tapping_its_targets()
     {
         var level = Play(33, Booster.SIZE);
-        var script = new WindowScript().Wait(60).Then(TapTargetAndDecoy()).Wait(4).Capture("level_mid");
+        // A decoy and the target in one frame: the shot shows a mistake mark beside a symbol in flight.
+        var script = new WindowScript().Wait(60).Then(TapWhenVisible(s => !IsTarget(s), IsTarget)).Wait(2).Capture("level_mid");
         for (var i = 1; i < level.m_Target; i++)
-            script.Then(TapSymbol(IsTarget)).Wait(2);
+            script.Then(TapWhenVisible(IsTarget)).Wait(2);
         script.Wait(40).Capture("level_won");
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
@@ -98,7 +91,7 @@ public sealed class LevelWindowTests : IDisposable
         var level = Play(47, Booster.NONE);
         var script = new WindowScript().Wait(60);
         for (var i = 0; i <= level.GetFails(); i++)
-            script.Then(TapSymbol(s => !IsTarget(s))).Wait(2);
+            script.Then(TapWhenVisible(s => !IsTarget(s))).Wait(2);
         script.Wait(40).Capture("level_lost");
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
