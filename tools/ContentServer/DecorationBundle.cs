@@ -12,8 +12,8 @@ public static class DecorationBundle
     public const int STAR_COUNT = 9;
 
     private const float SPACING = 68;
-    private const float SAG = 34;
-    private const float STAR_SIZE = 52;
+    private const float SAG = 30;
+    private const float STAR_SIZE = 46;
     private const float BEAD_SIZE = 10;
     private static readonly string[] STAR_COLORS = ["#ffd54fff", "#e53935ff", "#43a047ff"];
     private const string BEAD_COLOR = "#ffffffb0";
