@@ -118,4 +118,19 @@ public sealed class LevelResultTests
         Assert.Null(session.Panel);
         Assert.Equal(1, MySceneManager.GetFade().fadeDir);
     }
+
+    [Theory]
+    [InlineData(1f, "sound/match", "sound/mismatch")]
+    [InlineData(0f, null, null)]
+    public void Taps_sound_only_while_the_sound_setting_is_on(float sound, string? match, string? mismatch)
+    {
+        using var session = new LevelSession(LevelSession.Fixture(target: 3), sound: sound);
+        var source = session.Root.GetBehaviour<AudioSource>()!;
+        session.TapFirst(session.IsTarget);
+        Assert.Equal((match is null ? null : Resources.LoadAudio(match), match is not null), (source.Clip, source.IsPlaying));
+        session.TapFirst(s => !session.IsTarget(s));
+        Assert.Equal((mismatch is null ? null : Resources.LoadAudio(mismatch), mismatch is not null), (source.Clip, source.IsPlaying));
+        session.Host.RunFor(3);
+        Assert.Null(source.Clip);
+    }
 }

@@ -13,10 +13,11 @@ internal sealed class LevelSession : IDisposable
 
     public HeadlessHost Host { get; } = new(typeof(LevelController).Assembly);
 
-    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true)
+    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1)
     {
         Configuration.Load();
         Configuration.Set(Configuration.KEY_LEVEL, progress);
+        Configuration.Set(Configuration.KEY_SOUND, sound);
         Configuration.Save();
         Data.Clear();
         Data.m_Level[level.m_Id] = level;
