@@ -18,19 +18,20 @@ public sealed class OnlineServices : Behaviour
     public const double RETRY_SECONDS = 0.5;
     public const double CHECK_INTERVAL_MINUTES = 15;
 
-    /// <summary>The content server's base address, which is also the content document's address.</summary>
+    /// <summary>The content server's base address, which is also the content document's address;
+    /// empty turns the online services off (tests of other screens stay off the network).</summary>
     public static string m_ServerUrl = Server.URL_SERVER;
 
     /// <summary>Creates the kept object once and queues the first content check; it goes out as
     /// soon as the request throttle lets it, after the first two seconds.</summary>
-    public static OnlineServices Start()
+    public static void Start()
     {
-        if (Scene.FindFirst<OnlineServices>() is { } running)
-            return running;
+        if (m_ServerUrl.Length == 0 || Scene.FindFirst<OnlineServices>() is not null)
+            return;
         var holder = Scene.Create(OBJECT_NAME);
         Scene.KeepAcrossLoads(holder);
+        holder.AddBehaviour<OnlineServices>();
         Notification.Insert(EVENT_CONTENT_CHECK, 0, DateTime.Now);
-        return holder.AddBehaviour<OnlineServices>();
     }
 
     /// <summary>The asset of that name in the last content document, or null.</summary>

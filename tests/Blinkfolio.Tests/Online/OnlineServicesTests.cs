@@ -120,6 +120,18 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
     }
 
     [Fact]
+    public void An_empty_server_address_keeps_the_online_services_off()
+    {
+        OnlineServices.m_ServerUrl = "";
+        OnlineServices.Start();
+        m_Host.RunFor(3, step: 0.01f);
+
+        Assert.Null(Scene.FindFirst<OnlineServices>());
+        Assert.Empty(Notification.m_Notifications);
+        Assert.Empty(m_Host.LogLines);
+    }
+
+    [Fact]
     public void Assets_with_a_path_name_or_on_another_server_are_refused_and_the_rest_still_comes()
     {
         var good = m_Server.Serve("good.asset", "good bytes");
