@@ -7,15 +7,17 @@ namespace Blinkfolio.Bench;
 
 /// <summary>A busy level (12 symbols, 6 colours, a spawn every 0.3 s, stays of 2 s) played
 /// headless for 60 s of game time without taps: simulated frames per second, and managed bytes
-/// allocated on frames without a spawn and on frames with one. Median of several runs.</summary>
+/// allocated per frame, apart for frames with a spawn, with a symbol's removal, with a new
+/// countdown second, and the steady frames with none of these. Median run of several.</summary>
 public static class LevelBench
 {
     public const float GAME_SECONDS = 60;
     public const float STEP = 1f / 60;
     public const int RUNS = 5;
 
-    public readonly record struct Result(double FramesPerSecond, double BytesPerQuietFrame, long MaxBytesQuietFrame,
-        int AllocatingQuietFrames, int QuietFrames, double BytesPerSpawn, int Spawns);
+    public enum FrameKind { Steady, Spawn, Removal, Countdown }
+
+    public sealed record Result(double FramesPerSecond, Dictionary<FrameKind, (int Frames, long Bytes, long MaxBytes)> Kinds);
 
     public static void Run(TextWriter output)
     {
@@ -23,12 +25,11 @@ public static class LevelBench
         var results = Enumerable.Range(0, RUNS).Select(_ => Run()).OrderBy(r => r.FramesPerSecond).ToList();
         var median = results[RUNS / 2];
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(c, "LevelBench: {0:F0} simulated frames/s (median of {1}, {2:F0} s of game time at {3:F0} frames/s)",
+        output.WriteLine(string.Format(c, "level: {0:F0} simulated frames/s (median of {1} runs of {2:F0} s game time at {3:F0} frames/s, headless)",
             median.FramesPerSecond, RUNS, GAME_SECONDS, 1 / STEP));
-        output.WriteLine(string.Format(c, "LevelBench: frames without a spawn: {0:F1} bytes/frame on average, {1} at most, {2} of {3} frames allocate",
-            median.BytesPerQuietFrame, median.MaxBytesQuietFrame, median.AllocatingQuietFrames, median.QuietFrames));
-        output.WriteLine(string.Format(c, "LevelBench: frames with a spawn: {0:F0} bytes/spawn over {1} spawns",
-            median.BytesPerSpawn, median.Spawns));
+        foreach (var (kind, (frames, bytes, max)) in median.Kinds.OrderBy(k => k.Key))
+            output.WriteLine(string.Format(c, "level: {0,-9} frames: {1,5}, {2,8:F1} bytes/frame on average, {3,6} at most",
+                kind, frames, bytes / (double)Math.Max(1, frames), max));
     }
 
     public static Result Run()
@@ -44,32 +45,29 @@ public static class LevelBench
         host.Step(STEP);
         host.Step(STEP);
         var controller = host.Engine.Roots.Select(r => r.GetBehaviour<LevelController>()).First(c => c is not null)!;
+        var children = controller.SceneObject.Children;
+        var timer = controller.SceneObject.FindChild("Info/Timer")!.GetBehaviour<Text>()!;
+        var kinds = Enum.GetValues<FrameKind>().ToDictionary(k => k, _ => (Frames: 0, Bytes: 0L, MaxBytes: 0L));
 
-        long quietBytes = 0, quietMax = 0, spawnBytes = 0;
-        int quietFrames = 0, allocating = 0, spawns = 0;
         var frames = (int)(GAME_SECONDS / STEP);
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             var newest = controller.LastX[0];
+            var count = children.Count;
+            var revision = timer.Revision;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(STEP);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (controller.LastX[0] != newest)
-            {
-                spawns++;
-                spawnBytes += bytes;
-                continue;
-            }
-            quietFrames++;
-            quietBytes += bytes;
-            quietMax = Math.Max(quietMax, bytes);
-            if (bytes > 0)
-                allocating++;
+            var kind = controller.LastX[0] != newest ? FrameKind.Spawn
+                : children.Count < count ? FrameKind.Removal
+                : timer.Revision != revision ? FrameKind.Countdown
+                : FrameKind.Steady;
+            var (n, sum, max) = kinds[kind];
+            kinds[kind] = (n + 1, sum + bytes, Math.Max(max, bytes));
         }
         watch.Stop();
-        return new Result(frames / watch.Elapsed.TotalSeconds, quietBytes / (double)Math.Max(1, quietFrames), quietMax,
-            allocating, quietFrames, spawnBytes / (double)Math.Max(1, spawns), spawns);
+        return new Result(frames / watch.Elapsed.TotalSeconds, kinds);
     }
 
     private static DataLevel BusyLevel() => new()
