@@ -103,7 +103,12 @@ public sealed class MainController : Behaviour
         UpdateIconMusic();
     }
 
-    public void OnClickLanguageSelection() => Scene.Instantiate(Resources.LoadTemplate(PREFAB_LANGUAGE_PANEL), SceneObject);
+    public void OnClickLanguageSelection()
+    {
+        // Two taps in one frame both reach the button before the panel covers it.
+        if (Scene.FindFirst<LanguagePanel>() is null)
+            Scene.Instantiate(Resources.LoadTemplate(PREFAB_LANGUAGE_PANEL), SceneObject);
+    }
 
     internal void UpdateAreas()
     {

@@ -86,6 +86,16 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
+    public void Two_taps_on_the_language_button_in_one_frame_open_one_panel()
+    {
+        var button = m_Session.StartToMenu().SceneObject.FindChild("ButtonLanguage")!;
+        m_Session.Host.Tap(button);
+        m_Session.Host.Tap(button);
+        m_Session.Host.Step(MenuSession.STEP);
+        Assert.Single(Scene.FindAll<LanguagePanel>());
+    }
+
+    [Fact]
     public void Picking_another_language_and_closing_changes_nothing()
     {
         m_Session.StartToMenu();
