@@ -29,6 +29,18 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void An_area_missing_from_the_catalogue_leaves_its_tile_out_with_one_log_line()
+    {
+        using var session = new MenuSession(MenuSession.Settings((Configuration.KEY_LEVEL, "9")));
+        session.Start();
+        Assert.True(session.Host.RunUntil(() => Scene.FindFirst<WelcomeController>() is { m_WaitRequestInit: true }, 1, MenuSession.STEP));
+        Data.m_Area.Remove(1);
+        session.RunToMenu();
+        Assert.Equal([2], session.Tiles.Select(t => t.m_Area!.m_Id));
+        Assert.Single(session.LogLines("Area.Set(1)"));
+    }
+
+    [Fact]
     public void A_long_area_list_scrolls_and_its_tiles_stack_without_overlapping()
     {
         using var session = new MenuSession(MenuSession.Settings((Configuration.KEY_LEVEL, "70")));
