@@ -20,6 +20,8 @@ public sealed partial class LevelController
             foreach (var symbol in Scene.FindAll<Symbol>())
                 symbol.PauseEnd(d);
             icon.Picture = Resources.LoadPicture(PICTURE_PAUSE);
+            Scene.Destroy(m_PausePanel);
+            m_PausePanel = null;
         }
         else
         {
@@ -28,7 +30,19 @@ public sealed partial class LevelController
             foreach (var symbol in Scene.FindAll<Symbol>())
                 symbol.PauseStart();
             icon.Picture = Resources.LoadPicture(PICTURE_PLAY);
+            ShowPausePanel();
         }
+    }
+
+    /// <summary>Covers the frozen playfield, in front of its symbols, while the level is paused.</summary>
+    private void ShowPausePanel()
+    {
+        m_PausePanel = Scene.Instantiate(Resources.LoadTemplate(PREFAB_PAUSE_PANEL), m_Parent);
+        if (m_PausePanel?.FindChild("Text")?.GetBehaviour<Text>() is not { } text)
+            return;
+        text.Value = Language.Get(KEY_PAUSED);
+        if (Data.m_Font is { } font)
+            text.Font = font;
     }
 
     /// <summary>Judges a tap reported by a symbol.</summary>

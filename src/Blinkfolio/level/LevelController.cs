@@ -12,6 +12,8 @@ public sealed partial class LevelController : Behaviour
     public const string PREFAB_DOT = "prefab/SymbolDot";
     public const string PREFAB_MISTAKE = "prefab/Mistake";
     public const string PREFAB_END_PANEL = "prefab/LevelEndPanel";
+    public const string PREFAB_PAUSE_PANEL = "prefab/LevelPausePanel";
+    public const string KEY_PAUSED = "Level.Paused";
     public const string PICTURE_PAUSE = "misc/pause";
     public const string PICTURE_PLAY = "misc/play";
 
@@ -52,6 +54,7 @@ public sealed partial class LevelController : Behaviour
     // end (before the result panel covers the level) change nothing.
     private bool m_LevelOver;
     private int m_TimerShown = -1;
+    private SceneObject? m_PausePanel;
     private Symbol.ExternalNotification? m_OnClick;
 
     protected override void OnCreate()

@@ -1,4 +1,5 @@
 using Blinkfolio.Platform;
+using TextWidget = Blinkfolio.Platform.Text;
 
 namespace Blinkfolio.Tests.Level;
 
@@ -11,6 +12,7 @@ public sealed class PauseTests
     {
         // Lives of 2 s: fade-in 0.2, full view 1.5, fade-out 0.3.
         using var session = new LevelSession(LevelSession.Fixture(spawn: 1, stay: 2), progress: 5);
+        Game.SetLanguage();
         var host = session.Host;
         var controller = session.Controller;
         var icon = session.Root.FindChild("Header/PauseButton/Icon")!.GetBehaviour<Image>()!;
@@ -19,6 +21,7 @@ public sealed class PauseTests
         host.Step(0.25f);
         Assert.True(controller.IsPaused);
         Assert.Same(Resources.LoadPicture("misc/play"), icon.Picture);
+        Assert.Equal("Paused", session.Root.FindChild("LevelPausePanel/Text")!.GetBehaviour<TextWidget>()!.Value);
         var left = controller.TimeEnd - Clock.Time;
         var symbols = Scene.FindAll<Symbol>();
         var opacities = symbols.Select(Opacity).ToList();
@@ -36,6 +39,7 @@ public sealed class PauseTests
         host.Tap("Level/Header/PauseButton");
         host.Step(0.25f);
         Assert.Same(Resources.LoadPicture("misc/pause"), icon.Picture);
+        Assert.Null(session.Root.FindChild("LevelPausePanel"));
         Assert.Equal(left, controller.TimeEnd - Clock.Time);
         // The spawn that fell due during the pause comes on the first frame after it.
         Assert.Equal(3, Scene.FindAll<Symbol>().Count);

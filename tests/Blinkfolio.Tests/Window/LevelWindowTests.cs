@@ -5,7 +5,7 @@ using TextWidget = Blinkfolio.Platform.Text;
 namespace Blinkfolio.Tests.Window;
 
 /// <summary>Real levels from the level document, played in the window by a script that taps
-/// like a player: targets to win, decoys to lose. Screenshots mid-level and of both results.</summary>
+/// like a player: targets to win, decoys to lose. Screenshots mid-level, paused and of both results.</summary>
 [Trait("Category", "Window")]
 public sealed class LevelWindowTests : IDisposable
 {
@@ -15,6 +15,7 @@ public sealed class LevelWindowTests : IDisposable
     public LevelWindowTests()
     {
         Configuration.Load();
+        Game.SetLanguage();
         Data.Clear();
         Game.LoadLevels();
         Rng.Seed(4);
@@ -89,7 +90,9 @@ public sealed class LevelWindowTests : IDisposable
     public void A_level_lost_by_tapping_decoys()
     {
         var level = Play(47, Booster.NONE);
-        var script = new WindowScript().Wait(60);
+        var script = new WindowScript().Wait(60)
+            .Tap("Level/Header/PauseButton").Wait(3).Capture("level_paused")
+            .Tap("Level/Header/PauseButton").Wait(3);
         for (var i = 0; i <= level.GetFails(); i++)
             script.Then(TapWhenVisible(s => !IsTarget(s))).Wait(2);
         script.Wait(40).Capture("level_lost");
@@ -97,6 +100,7 @@ public sealed class LevelWindowTests : IDisposable
 
         Assert.Equal("Level 47 failed!", ResultText);
         Assert.Equal(47, Configuration.GetAsInt(Configuration.KEY_LEVEL));
+        AssertDrawn(script.Captures["level_paused"]);
         AssertDrawn(script.Captures["level_lost"]);
     }
 
