@@ -16,6 +16,8 @@ public sealed class StartUpTests : IDisposable
         m_Session.Host.Step(MenuSession.STEP);
         Assert.True(DataFolder.Exists(Configuration.FILE_NAME));
         Assert.Equal("1", Configuration.Get(Configuration.KEY_LEVEL));
+        Assert.Equal(Language.Get("Welcome.Loading"), m_Session.TextAt(Scene.Find("Canvas")!, "Status"));
+        Assert.NotEqual("Welcome.Loading", Language.Get("Welcome.Loading"));
         Assert.True(m_Session.Host.RunUntil(() => m_Session.Menu is not null, 5, MenuSession.STEP));
         Assert.True(Clock.Time >= 2.4f - 0.001f, $"menu at {Clock.Time}");
         m_Session.Host.Step(MenuSession.STEP);
