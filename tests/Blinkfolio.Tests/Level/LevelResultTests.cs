@@ -133,4 +133,16 @@ public sealed class LevelResultTests
         session.Host.RunFor(3);
         Assert.Null(source.Clip);
     }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_written_still_shows_the_win()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(id: 5, target: 1), progress: 5);
+        // A folder where the save writes its temporary file makes every save fail.
+        Directory.CreateDirectory(DataFolder.GetFilePath("game.cfg") + ".tmp");
+        session.TapFirst(session.IsTarget);
+        Assert.Equal("Level 5 finished!", session.PanelText);
+        Assert.Single(session.Host.LogLines, l => l.StartsWith("Configuration.Save("));
+        Assert.Equal(6, Configuration.GetAsInt("Game.Level"));
+    }
 }
