@@ -62,9 +62,8 @@ public sealed class Symbol : Behaviour
 
     public void SetMismatch()
     {
-        var image = IconImage;
-        image.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
-        image.Color = MISTAKE_COLOR;
+        m_Image!.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
+        m_Image.Color = MISTAKE_COLOR;
         m_SymbolStatus = SymbolStatus.STATUS_MISMATCH;
         m_StartTime = Clock.Time;
     }
@@ -85,22 +84,22 @@ public sealed class Symbol : Behaviour
         SceneObject.GetBehaviour<Button>()!.Interactable = false;
     }
 
+    // Found while the spawn is built, so that the symbol's first frame allocates nothing.
+    protected override void OnCreate() => m_Image = SceneObject.FindChild("Icon")!.GetBehaviour<Image>();
+
     protected override void OnStart()
     {
         m_SymbolStatus = SymbolStatus.STATUS_CLICKABLE;
         m_StartStay = m_FadeIn;
         m_StartFadeOut = m_FadeIn + m_Stay;
         m_End = m_FadeIn + m_Stay + m_FadeOut;
-        m_Color = IconImage.Color.WithAlpha(0);
+        m_Color = m_Image!.Color.WithAlpha(0);
         m_StartTime = Clock.Time;
-        IconImage.Color = m_Color;
+        m_Image.Color = m_Color;
         // The template keeps the picture hidden until here, so a new symbol never flashes at
         // the owner's opaque colour on the frame it was created.
-        IconImage.Enabled = true;
+        m_Image.Enabled = true;
     }
-
-    // Found while the spawn is built, so that the symbol's first frame allocates nothing.
-    protected override void OnCreate() => m_Image = IconImage;
 
     protected override void OnUpdate()
     {
@@ -111,8 +110,6 @@ public sealed class Symbol : Behaviour
             case SymbolStatus.STATUS_MISMATCH: UpdateMismatch(); break;
         }
     }
-
-    private Image IconImage => m_Image ??= SceneObject.FindChild("Icon")!.GetBehaviour<Image>()!;
 
     private void UpdateClickable()
     {
