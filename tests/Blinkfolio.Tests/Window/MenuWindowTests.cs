@@ -19,7 +19,12 @@ public sealed class MenuWindowTests : IDisposable
         Rng.Seed(5);
     }
 
-    public void Dispose() => m_Host.Dispose();
+    public void Dispose()
+    {
+        Server.TryParseJsonFromResource(Language.GetDocumentPath(Game.DEFAULT_LANGUAGE), "MenuWindowTests.Dispose");
+        Data.m_Font = null;
+        m_Host.Dispose();
+    }
 
     private static SceneObject Menu => Scene.FindFirst<MainController>()!.SceneObject;
 
