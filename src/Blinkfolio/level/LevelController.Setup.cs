@@ -67,6 +67,9 @@ public sealed partial class LevelController
 
     private void UpdateDots()
     {
+        // The old dots stay until the end of the frame; hidden now, the row lays out only the new ones.
+        foreach (var dot in m_Symbols.Children)
+            dot.SetActive(false);
         Helper.DestroyChilds(m_Symbols);
         for (var i = m_ElementDone; i < m_ElementTarget; i++)
             Scene.Instantiate(m_PrefabDot, m_Symbols);

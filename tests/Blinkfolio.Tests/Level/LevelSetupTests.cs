@@ -22,7 +22,9 @@ public sealed class LevelSetupTests
         Assert.Equal(4, root.FindChild("Info/Symbols")!.Children.Count);
 
         session.TapFirst(session.IsTarget);
-        session.Host.Step(LevelSession.STEP);
-        Assert.Equal(3, root.FindChild("Info/Symbols")!.Children.Count);
+        // Already on the frame of the match the remaining dots sit centred under the preview.
+        var dots = root.FindChild("Info/Symbols")!.Children;
+        Assert.Equal(3, dots.Count);
+        Assert.Equal(720, dots[0].WorldRect.Center.X + dots[2].WorldRect.Center.X, 2);
     }
 }

@@ -130,4 +130,19 @@ public sealed class SpawnTests
         var scale = Scene.FindAll<Symbol>().Single().SceneObject.LocalScale.X;
         Assert.Equal(booster == Booster.SIZE ? 1.1f : 1f, scale, 4);
     }
+
+    [Fact]
+    public void A_match_leaves_the_decoy_count_alone()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(spawn: 0.25f, stay: 3, target: 5), seed: 9);
+        var controller = session.Controller;
+        Symbol? target = null;
+        Assert.True(session.RunUntil(() => controller.WrongCount > 0 && (target = session.Clickable().FirstOrDefault(session.IsTarget)) is not null, 30));
+        var (decoys, newest) = (controller.WrongCount, controller.LastX[0]);
+        session.Host.Tap(target!.SceneObject);
+        session.Host.Step(LevelSession.STEP);
+        Assert.Equal(1, controller.ElementDone);
+        Assert.Equal(newest, controller.LastX[0]);
+        Assert.Equal(decoys, controller.WrongCount);
+    }
 }
