@@ -29,6 +29,7 @@ public sealed class WelcomeController : Behaviour
         Helper.SetTextFont();
         Adverts.Configure();
         Game.InstallSoundBundle();
+        OnlineServices.Start();
         StartSequence(Game.UpdateMusicAsync());
         StartSequence(StartApplication());
     }

@@ -15,7 +15,7 @@ internal static class OnlineState
         Server.m_ErrorMessage = null;
         Notification.m_Notifications.Clear();
         Notification.m_Now = () => DateTime.Now;
-        OnlineServices.m_ServerUrl = Server.URL_SERVER;
+        OnlineServices.m_ServerUrl = "";
     }
 }
 
