@@ -1,1 +1,8 @@
-namespace Blinkfolio; public static class Program { public static void Main() {} }
+using Blinkfolio.Platform.Desktop;
+
+namespace Blinkfolio;
+
+public static class Program
+{
+    public static void Main() => DesktopHost.Run(typeof(Program).Assembly, MySceneManager.GetSceneById(MySceneManager.SCENE_WELCOME));
+}
