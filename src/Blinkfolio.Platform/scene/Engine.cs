@@ -199,15 +199,18 @@ public sealed class Engine
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var behaviour in obj.Behaviours)
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
+            var behaviour = behaviours[i];
             behaviour.StopAllSequences();
             if (behaviour.IsCreated && !behaviour.IsDestroyed)
                 Call(behaviour, static b => b.CallDestroyed(), "OnDestroyed");
             behaviour.IsDestroyed = true;
         }
-        foreach (var child in obj.Children)
-            MarkDestroyed(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkDestroyed(children[i]);
     }
 
     private void LoadSceneNow(string name)

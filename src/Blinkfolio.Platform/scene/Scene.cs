@@ -42,8 +42,10 @@ public static class Scene
     public static SceneObject? Find(string name)
     {
         var slash = name.IndexOf('/');
-        foreach (var root in Engine.Current.Roots)
+        var roots = Engine.Current.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy || root.IsDestroyed)
                 continue;
             if (slash >= 0)
@@ -70,8 +72,9 @@ public static class Scene
 
     public static T? FindFirst<T>() where T : class
     {
-        foreach (var behaviour in Engine.Current.AllBehaviours)
-            if (behaviour is T typed && behaviour.IsActiveAndEnabled && !behaviour.SceneObject.IsDestroyed)
+        var behaviours = Engine.Current.AllBehaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T typed && behaviours[i].IsActiveAndEnabled && !behaviours[i].SceneObject.IsDestroyed)
                 return typed;
         return null;
     }
@@ -82,8 +85,9 @@ public static class Scene
             return null;
         if (obj.Name == name)
             return obj;
-        foreach (var child in obj.Children)
-            if (FindActive(child, name) is { } found)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (FindActive(children[i], name) is { } found)
                 return found;
         return null;
     }
