@@ -10,6 +10,9 @@ public sealed class WindowTestHost : IDisposable
 {
     public static readonly DesktopSettings SETTINGS = new(VSync: false, FixedStep: 1f / 60);
 
+    /// <summary>Ten minutes of game time: a script still running then is stuck.</summary>
+    public const int MAX_FRAMES = 60 * 60 * 10;
+
     public static bool IsUnderCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
     public static bool HasDisplay =>
@@ -36,7 +39,9 @@ public sealed class WindowTestHost : IDisposable
     /// <summary>Opens the window on the scene and plays the script to its end; the window closes after.</summary>
     public WindowScript Run(Assembly game, string scene, WindowScript script, DesktopSettings? settings = null)
     {
-        DesktopHost.RunScripted(game, scene, script.Advance, settings ?? SETTINGS);
+        DesktopHost.RunScripted(game, scene, frame => frame.Index <= MAX_FRAMES
+            ? script.Advance(frame)
+            : throw new TimeoutException($"the script on {scene} was still running after {MAX_FRAMES} frames"), settings ?? SETTINGS);
         return script;
     }
 
