@@ -6,11 +6,20 @@ namespace Blinkfolio.Platform.Desktop;
 /// that nothing in it is interpreted.</summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
+    private readonly string m_Program;
+
+    public DesktopLinkOpener()
+        : this(OpenerProgram())
+    {
+    }
+
+    internal DesktopLinkOpener(string program) => m_Program = program;
+
     public void Open(string address)
     {
         try
         {
-            var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
+            var start = new ProcessStartInfo(m_Program) { UseShellExecute = false };
             start.ArgumentList.Add(address);
             using var process = Process.Start(start);
         }
