@@ -92,6 +92,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_gui_pass_draws_in_window_pixels_over_canvas_and_bars()
+    {
+        var script = Run(new WindowScript().Wait(2).Resize(960, 540)
+            .Do(_ => Scene.Find("Canvas")!.AddBehaviour<WindowGuiCover>()).Wait(3).Capture("window-gui"));
+        var probe = new CaptureProbe(script.Captures["window-gui"]);
+
+        var halfRed = Color.FromBytes(128, 0, 0, 255);
+        Assert.True(CaptureProbe.IsNear(probe.AtPixel(new Vector2(50, 100)), halfRed), $"top bar is {probe.AtPixel(new Vector2(50, 100))}");
+        Assert.True(CaptureProbe.IsNear(probe.AtPixel(new Vector2(50, 400)), Color.BLACK));
+        Assert.True(CaptureProbe.IsNear(probe.AtCanvas(WindowFixtures.RED.Center), new Color(1, 0, 0, 1)));
+        Assert.True(CaptureProbe.IsNear(probe.AtCanvas(WindowFixtures.BUTTON.Center), Color.FromBytes(128, 128, 128, 255)));
+    }
+
+    [WindowFact]
     public void A_destroyed_text_gives_its_texture_back()
     {
         var before = -1;
