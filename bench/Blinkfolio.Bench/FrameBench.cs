@@ -12,10 +12,10 @@ public static class FrameBench
     public const int MEASURED = 1000;
 
     /// <summary>Bytes per frame, and how many items each frame drew.</summary>
-    public static (double Bytes, int Items) HeadlessBytesPerFrame()
+    public static (double Bytes, int Items) HeadlessBytesPerFrame(System.Reflection.Assembly game, string scene)
     {
-        using var host = new HeadlessHost(typeof(FrameBench).Assembly);
-        Scene.Load(BenchScene.BUSY);
+        using var host = new HeadlessHost(game);
+        Scene.Load(scene);
         for (var i = 0; i < WARM_UP; i++)
             host.Step();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -24,12 +24,12 @@ public static class FrameBench
         return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)MEASURED, host.DrawList.Items.Count);
     }
 
-    public static (double Bytes, int Items) WindowBytesPerFrame()
+    public static (double Bytes, int Items) WindowBytesPerFrame(System.Reflection.Assembly game, string scene)
     {
         var items = 0;
         long before = 0;
         long after = 0;
-        DesktopHost.RunScripted(typeof(FrameBench).Assembly, BenchScene.BUSY, frame =>
+        DesktopHost.RunScripted(game, scene, frame =>
         {
             if (frame.Index == WARM_UP)
                 before = GC.GetAllocatedBytesForCurrentThread();

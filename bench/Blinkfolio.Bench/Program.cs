@@ -12,8 +12,8 @@ public static class BenchMain
 
     private static readonly (string Name, string What)[] COMMANDS =
     [
-        ("frame-alloc", "managed bytes per steady-state frame, headless (200 pictures, 20 texts)"),
-        ("frame-alloc-window", "the same in the real window (needs a display, e.g. xvfb-run)"),
+        ("frame-alloc [scene]", "managed bytes per steady-state frame, headless: 200 pictures and 20 texts, or a game scene"),
+        ("frame-alloc-window [scene]", "the same in the real window (needs a display, e.g. xvfb-run)"),
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
         ("startup", "process start to first drawn frame, bench scene and the game's first scene, fresh process each run"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
@@ -24,11 +24,17 @@ public static class BenchMain
         var command = args.Length > 0 ? args[0] : "--help";
         switch (command)
         {
+            case "frame-alloc" when args.Length > 1:
+                PrintAllocation("headless " + args[1], FrameBench.HeadlessBytesPerFrame(typeof(Program).Assembly, args[1]));
+                return 0;
             case "frame-alloc":
-                WithBenchScene(() => PrintAllocation("headless", FrameBench.HeadlessBytesPerFrame()));
+                WithBenchScene(() => PrintAllocation("headless", FrameBench.HeadlessBytesPerFrame(typeof(BenchMain).Assembly, BenchScene.BUSY)));
+                return 0;
+            case "frame-alloc-window" when args.Length > 1:
+                PrintAllocation("window " + args[1], FrameBench.WindowBytesPerFrame(typeof(Program).Assembly, args[1]));
                 return 0;
             case "frame-alloc-window":
-                WithBenchScene(() => PrintAllocation("window", FrameBench.WindowBytesPerFrame()));
+                WithBenchScene(() => PrintAllocation("window", FrameBench.WindowBytesPerFrame(typeof(BenchMain).Assembly, BenchScene.BUSY)));
                 return 0;
             case "draw-vs-raylib":
                 WithBenchScene(CompareDrawPaths);
