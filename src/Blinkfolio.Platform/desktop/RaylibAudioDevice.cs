@@ -20,6 +20,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public void* StreamData;
     }
 
+    /// <summary>Marks a clip that could not be decoded, so it is not tried on every play.</summary>
+    private static readonly object UNUSABLE = new();
+
     private readonly SilentAudioDevice m_Silent = new();
     private readonly Dictionary<int, Voice> m_Voices = new();
     private readonly Dictionary<int, int> m_SilentVoices = new();
@@ -115,6 +118,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private Voice? OpenSound(AudioClip clip)
     {
+        if (clip.Sound == UNUSABLE)
+            return null;
         if (clip.Sound is not Sound sound)
         {
             var wave = Raylib.LoadWaveFromMemory(clip.FileType, clip.Encoded);
@@ -122,6 +127,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.UnloadWave(wave);
             if (!Raylib.IsSoundValid(sound))
             {
+                clip.Sound = UNUSABLE;
                 Log.Write($"RaylibAudioDevice.Play({clip.Name}): cannot decode, playing silently");
                 return null;
             }

@@ -20,6 +20,8 @@ public static class WindowFixtures
     /// <summary>A scroll view whose magenta content runs 200 units past its bottom edge.</summary>
     public static readonly RectF SCROLL = new(160, 880, 400, 100);
     public static readonly RectF BUTTON = new(210, 1100, 300, 120);
+    /// <summary>A cyan picture twice as wide as tall, kept in shape in this square: a band across its middle.</summary>
+    public static readonly RectF WIDE = new(40, 705, 160, 160);
 
     private static readonly string GAME_RESOURCES = Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -30,6 +32,7 @@ public static class WindowFixtures
         resources.WriteBytes("test/white.png", TestPng.Solid(16, 255, 255, 255));
         resources.WriteBytes("test/frame.png", TestPng.Encode(128, 128, (x, y) =>
             x < 32 || y < 32 || x >= 96 || y >= 96 ? ((byte)255, (byte)255, (byte)255, (byte)255) : ((byte)128, (byte)128, (byte)128, (byte)255)));
+        resources.WriteBytes("test/wide.png", TestPng.Encode(32, 16, (_, _) => (0, 255, 255, 255)));
         CopyFont(resources, "font/wee bairn");
         resources.Write($"scene/{SCENE}.json", SCENE_DOCUMENT);
         return resources;
@@ -63,6 +66,8 @@ public static class WindowFixtures
             "children": [
               { "name": "Title", "rect": { "stretch": true },
                 "components": [ { "type": "Text", "value": "Hello window", "font": "font/wee bairn", "fontSize": 64, "color": "#000000ff", "wrap": false } ] } ] },
+          { "name": "Wide", "rect": { "anchor": [0, 0], "pivot": [0, 0], "pos": [40, 705], "size": [160, 160] },
+            "components": [ { "type": "Image", "picture": "test/wide", "preserveAspect": true } ] },
           { "name": "Scroll", "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "pos": [0, -300], "size": [400, 100] },
             "components": [ { "type": "ScrollView", "content": { "ref": "Scroll/Content" } } ],
             "children": [

@@ -22,6 +22,9 @@ public sealed class WindowTests : IDisposable
         ("scroll content", new(WindowFixtures.SCROLL.Center.X, WindowFixtures.SCROLL.Bottom - 10), new(1, 0, 1, 1)),
         ("scroll content clipped below the view", new(WindowFixtures.SCROLL.Center.X, WindowFixtures.SCROLL.Bottom + 10), WindowFixtures.BACKGROUND),
         ("button", WindowFixtures.BUTTON.Center, Color.FromBytes(128, 128, 128, 255)),
+        ("wide picture kept in shape", WindowFixtures.WIDE.Center, new(0, 1, 1, 1)),
+        ("above the wide picture", new(WindowFixtures.WIDE.Center.X, WindowFixtures.WIDE.Y + 20), WindowFixtures.BACKGROUND),
+        ("below the wide picture", new(WindowFixtures.WIDE.Center.X, WindowFixtures.WIDE.Bottom - 20), WindowFixtures.BACKGROUND),
     ];
 
     private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
