@@ -57,17 +57,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_title_is_drawn_in_its_colour_centred_in_its_box()
+    public void The_title_is_drawn_in_its_colour_centred_in_its_box_at_every_window_size()
     {
-        var probe = new CaptureProbe(Run(new WindowScript().Wait(3).Capture("window-title")).Captures["window-title"]);
+        var script = Run(new WindowScript().Wait(3).Capture("window-title").Resize(960, 540).Wait(2).Capture("window-title-landscape"));
 
+        var portrait = TitleSpan(script.Captures["window-title"]);
+        var landscape = TitleSpan(script.Captures["window-title-landscape"]);
+        foreach (var (left, right) in new[] { portrait, landscape })
+        {
+            Assert.InRange(right - left, 250, WindowFixtures.PANEL.Width - 2 * WindowFixtures.PANEL_BORDER);
+            Assert.InRange((left + right) / 2, WindowFixtures.PANEL.Center.X - 12, WindowFixtures.PANEL.Center.X + 12);
+        }
+        // Rasterised again for the smaller window, the title keeps its width on the canvas.
+        Assert.InRange(landscape.Right - landscape.Left, (portrait.Right - portrait.Left) * 0.95f, (portrait.Right - portrait.Left) * 1.05f);
+    }
+
+    private static (float Left, float Right) TitleSpan(Platform.Desktop.ScreenCapture capture)
+    {
         var border = WindowFixtures.PANEL_BORDER;
         var inside = WindowFixtures.PANEL with { X = WindowFixtures.PANEL.X + border, Width = WindowFixtures.PANEL.Width - 2 * border };
-        var span = probe.DarkSpan(inside);
-        Assert.NotNull(span);
-        var (left, right) = span.Value;
-        Assert.InRange(right - left, 250, inside.Width);
-        Assert.InRange((left + right) / 2, WindowFixtures.PANEL.Center.X - 12, WindowFixtures.PANEL.Center.X + 12);
+        return new CaptureProbe(capture).DarkSpan(inside) ?? throw new Xunit.Sdk.XunitException("no title drawn");
     }
 
     [WindowFact]
