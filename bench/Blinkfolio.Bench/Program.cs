@@ -51,7 +51,7 @@ public static class BenchMain
             default:
                 Console.WriteLine("benchmarks:");
                 foreach (var (name, what) in COMMANDS)
-                    Console.WriteLine($"  {name,-20} {what}");
+                    Console.WriteLine($"  {name,-28} {what}");
                 return command is "--help" or "-h" ? 0 : 1;
         }
     }
