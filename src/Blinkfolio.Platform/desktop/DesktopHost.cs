@@ -6,6 +6,12 @@ namespace Blinkfolio.Platform.Desktop;
 /// present. Closing the window ends the run and releases textures, sounds and the window.</summary>
 public static class DesktopHost
 {
+    /// <summary>False on a Linux or BSD machine with no X11 or Wayland display to open a window on.</summary>
+    public static bool HasDisplay =>
+        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public static void Run(Assembly game, string firstScene) => RunScripted(game, firstScene, null, DesktopSettings.PLAYER);
 
     /// <summary>The same loop with a script called after each frame is drawn and before it is

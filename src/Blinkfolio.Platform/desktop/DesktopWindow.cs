@@ -17,6 +17,9 @@ internal sealed class DesktopWindow : IDisposable
     public DesktopWindow(DesktopSettings settings)
     {
         m_FixedStep = settings.FixedStep;
+        // Raylib crashes the process when its window system cannot start, so a missing display is caught first.
+        if (!DesktopHost.HasDisplay)
+            throw new InvalidOperationException("no display: set DISPLAY or WAYLAND_DISPLAY, or run under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync)

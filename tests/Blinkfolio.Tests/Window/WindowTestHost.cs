@@ -15,12 +15,7 @@ public sealed class WindowTestHost : IDisposable
 
     public static bool IsUnderCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
-    public static bool HasDisplay =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    public static bool CanOpenWindow => IsUnderCi || HasDisplay;
+    public static bool CanOpenWindow => IsUnderCi || DesktopHost.HasDisplay;
 
     public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "TestResults", "screenshots");
 
