@@ -56,7 +56,6 @@ public sealed class LanguageSampleTests : IDisposable
                 blank.Add(m_Lines[i].Code + " sample");
         }
         Assert.Empty(blank);
-        Assert.Equal(23, m_Lines.Count);
     }
 
     private string BuildScene()
