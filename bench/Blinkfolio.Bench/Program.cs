@@ -16,6 +16,7 @@ public static class BenchMain
         ("frame-alloc-window [scene]", "the same in the real window (needs a display, e.g. xvfb-run)"),
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
         ("startup", "process start to first drawn frame, bench scene and the game's first scene, fresh process each run"),
+        ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
     ];
 
@@ -44,6 +45,9 @@ public static class BenchMain
                 return 0;
             case StartupBench.ONCE:
                 StartupOnce(args[1], args[2] == "game");
+                return 0;
+            case "level":
+                LevelBench.Run(Console.Out);
                 return 0;
             case "text":
                 BenchmarkSwitcher.FromTypes([typeof(TextRasterBench)]).Run(args[1..]);
