@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Blinkfolio.Platform;
 
 namespace Blinkfolio;
@@ -9,6 +10,9 @@ public sealed class LevelStartPanel : Behaviour
 {
     public const string PREFAB_BOOSTER_PANEL = "prefab/BoosterPanel";
     public const string PREFAB_SYMBOL_PREVIEW = "prefab/SymbolPreview";
+    private const float PREVIEW_SIDE_MAX = 68;
+    private const float PREVIEW_BAND_WIDTH = 600;
+    private const float PREVIEW_SPACING = 2;
 
     public delegate void ExternalNotification(int level, bool watchAds);
 
@@ -103,19 +107,25 @@ public sealed class LevelStartPanel : Behaviour
         SceneObject.SetText("Booster/BoosterPreview/Bonus", Language.Get(string.Format(CultureInfo.InvariantCulture, "Booster:{0}", booster)));
     }
 
+    /// <summary>Few symbols show large; a full set of twelve still fits the band.</summary>
+    private static float PreviewSide(int count) =>
+        count == 0 ? PREVIEW_SIDE_MAX : Math.Min(PREVIEW_SIDE_MAX, (PREVIEW_BAND_WIDTH - PREVIEW_SPACING * (count - 1)) / count);
+
     private void ShowSymbols(List<int> symbols)
     {
         if (SceneObject.FindChild("Symbols") is not { } container)
             return;
         Helper.DestroyChilds(container);
         var template = Resources.LoadTemplate(PREFAB_SYMBOL_PREVIEW);
+        var side = PreviewSide(symbols.Count);
         foreach (var id in symbols)
         {
-            if (Scene.Instantiate(template, container)?.GetBehaviour<Image>() is { } preview)
-            {
-                preview.Picture = Gfx.GetSymbol(id);
-                preview.Color = Color.WHITE;
-            }
+            var instance = Scene.Instantiate(template, container);
+            if (instance?.GetBehaviour<Image>() is not { } preview)
+                continue;
+            instance.Rect.Size = new Vector2(side, side);
+            preview.Picture = Gfx.GetSymbol(id);
+            preview.Color = Color.WHITE;
         }
     }
 }
