@@ -39,13 +39,15 @@ public static class DataFolder
 
     /// <summary>Replaces the file as a whole: a temporary file is written and flushed to disk, then
     /// renamed over the old one, so a crash leaves either the old or the new content.</summary>
-    public static void WriteAllText(string fileName, string text)
+    public static void WriteAllText(string fileName, string text) => ReplaceAllBytes(fileName, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>The same whole-file replacement for bytes.</summary>
+    public static void ReplaceAllBytes(string fileName, ReadOnlySpan<byte> bytes)
     {
         var target = GetFilePath(fileName);
         var temporary = target + ".tmp";
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = new UTF8Encoding(false).GetBytes(text);
             stream.Write(bytes);
             stream.Flush(true);
         }

@@ -53,11 +53,9 @@ public static partial class Game
     {
         if (DataFolder.Exists(SOUND_BUNDLE_FILE) || Resources.LoadBytes(SOUND_BUNDLE_RESOURCE) is not { } bytes)
             return;
-        var partial = SOUND_BUNDLE_FILE + ".part";
         try
         {
-            DataFolder.WriteAllBytes(partial, bytes);
-            File.Move(DataFolder.GetFilePath(partial), DataFolder.GetFilePath(SOUND_BUNDLE_FILE), overwrite: true);
+            DataFolder.ReplaceAllBytes(SOUND_BUNDLE_FILE, bytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
