@@ -17,13 +17,7 @@ public sealed class Toggle : Behaviour
     public bool IsOn
     {
         get => m_IsOn;
-        set
-        {
-            m_IsOn = value;
-            if (value)
-                Group?.TurnOffOthers(this);
-            ShowGraphic();
-        }
+        set => SetState(value);
     }
 
     protected override void OnCreate() => ShowGraphic();
@@ -33,17 +27,18 @@ public sealed class Toggle : Behaviour
         if (m_IsOn && Group is { AllowSwitchOff: false })
             return;
         var turnedOn = !m_IsOn;
-        m_IsOn = turnedOn;
-        if (turnedOn)
-            Group?.TurnOffOthers(this);
-        ShowGraphic();
+        SetState(turnedOn);
         if (OnChanged is { } binding && (turnedOn || !binding.HasArgument))
             binding.Invoke(turnedOn);
     }
 
-    internal void SetOffByGroup()
+    internal void SetOffByGroup() => SetState(false);
+
+    private void SetState(bool on)
     {
-        m_IsOn = false;
+        m_IsOn = on;
+        if (on)
+            Group?.TurnOffOthers(this);
         ShowGraphic();
     }
 
