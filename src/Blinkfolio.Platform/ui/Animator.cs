@@ -9,7 +9,6 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> m_Flags = new();
     private Vector2 m_RestScale = Vector2.One;
     private float m_BumpStart = float.NegativeInfinity;
-    private bool m_FlagWasUp;
 
     public string BumpFlag { get; set; } = "isBumping";
     /// <summary>Largest scale of a bump, relative to the rest scale.</summary>
@@ -18,11 +17,9 @@ public sealed class Animator : Behaviour
 
     public void SetBool(string name, bool value)
     {
-        m_Flags[name] = value;
-        if (name == BumpFlag && value && !m_FlagWasUp)
+        if (name == BumpFlag && value && !GetBool(name))
             m_BumpStart = Clock.Time;
-        if (name == BumpFlag)
-            m_FlagWasUp = value;
+        m_Flags[name] = value;
     }
 
     public bool GetBool(string name) => m_Flags.GetValueOrDefault(name);
