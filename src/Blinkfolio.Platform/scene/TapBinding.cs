@@ -8,17 +8,17 @@ namespace Blinkfolio.Platform;
 /// tap comes: on the control's object or its ancestors first, then anywhere in the scene.</summary>
 public sealed class TapBinding
 {
-    private readonly string m_TypeName;
+    private readonly Type m_Type;
     private readonly MethodInfo m_Method;
     private readonly object? m_Argument;
     private readonly SceneObject m_Source;
 
-    public string Handler => $"{m_TypeName}.{m_Method.Name}";
+    public string Handler => $"{m_Type.Name}.{m_Method.Name}";
     public bool HasArgument => m_Argument is not null;
 
-    private TapBinding(string typeName, MethodInfo method, object? argument, SceneObject source)
+    private TapBinding(Type type, MethodInfo method, object? argument, SceneObject source)
     {
-        m_TypeName = typeName;
+        m_Type = type;
         m_Method = method;
         m_Argument = argument;
         m_Source = source;
@@ -54,7 +54,7 @@ public sealed class TapBinding
             context.Report(source, $"binding: \"{handler}\" takes {parameters[0].ParameterType.Name}, got {argument}");
             return null;
         }
-        return new TapBinding(handler[..dot], method, converted, source);
+        return new TapBinding(type, method, converted, source);
     }
 
     /// <summary>Calls the handler. A toggle passes its new state to a bool handler without a fixed argument.</summary>
@@ -63,7 +63,7 @@ public sealed class TapBinding
         var target = FindTarget();
         if (target is null)
         {
-            Log.Write($"TapBinding: no active {m_TypeName} for {Handler} from {m_Source.PathName}");
+            Log.Write($"TapBinding: no active {m_Type.Name} for {Handler} from {m_Source.PathName}");
             return;
         }
         var parameters = m_Method.GetParameters();
@@ -82,11 +82,10 @@ public sealed class TapBinding
     private Behaviour? FindTarget()
     {
         for (var obj = m_Source; obj is not null; obj = obj.Parent)
-            foreach (var behaviour in obj.Behaviours)
-                if (behaviour.GetType().Name == m_TypeName && !behaviour.IsDestroyed)
-                    return behaviour;
+            if (obj.GetBehaviour(m_Type) is { IsDestroyed: false } own)
+                return own;
         foreach (var behaviour in Engine.Current.AllBehaviours)
-            if (behaviour.GetType().Name == m_TypeName && behaviour.IsActiveAndEnabled)
+            if (m_Type.IsInstanceOfType(behaviour) && behaviour.IsActiveAndEnabled)
                 return behaviour;
         return null;
     }
