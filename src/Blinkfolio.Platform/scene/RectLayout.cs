@@ -26,6 +26,14 @@ public sealed class RectLayout
         return anchorMin + anchorSize * Pivot + Position;
     }
 
+    /// <summary>The rectangle of an object of this size whose pivot sits at offset, in the world
+    /// transform (offset, scale).</summary>
+    public RectF WorldRect(Vector2 offset, Vector2 scale, Vector2 size)
+    {
+        var min = offset - scale * size * Pivot;
+        return new RectF(min.X, min.Y, size.X * scale.X, size.Y * scale.Y);
+    }
+
     /// <summary>Fills the parent exactly.</summary>
     public void Stretch()
     {

@@ -194,10 +194,7 @@ public sealed class SceneObject
         get
         {
             GetWorldTransform(out var offset, out var scale);
-            var size = LocalSize;
-            var min = offset + scale * (-size * Rect.Pivot);
-            var worldSize = size * scale;
-            return new RectF(min.X, min.Y, worldSize.X, worldSize.Y);
+            return Rect.WorldRect(offset, scale, LocalSize);
         }
     }
 

@@ -48,8 +48,7 @@ public sealed class DrawList
                 blocks &= group.BlocksTaps;
             }
         }
-        var min = offset - scale * size * obj.Rect.Pivot;
-        var rect = new RectF(min.X, min.Y, size.X * scale.X, size.Y * scale.Y);
+        var rect = obj.Rect.WorldRect(offset, scale, size);
         for (var i = 0; i < behaviours.Count; i++)
         {
             var behaviour = behaviours[i];
