@@ -65,7 +65,7 @@ public static class Scene
     {
         var result = new List<T>();
         foreach (var behaviour in Engine.Current.AllBehaviours)
-            if (behaviour is T typed && behaviour.IsActiveAndEnabled && !behaviour.SceneObject.IsDestroyed)
+            if (behaviour is T typed && IsLive(behaviour))
                 result.Add(typed);
         return result;
     }
@@ -74,10 +74,12 @@ public static class Scene
     {
         var behaviours = Engine.Current.AllBehaviours;
         for (var i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is T typed && behaviours[i].IsActiveAndEnabled && !behaviours[i].SceneObject.IsDestroyed)
+            if (behaviours[i] is T typed && IsLive(behaviours[i]))
                 return typed;
         return null;
     }
+
+    private static bool IsLive(Behaviour behaviour) => behaviour.IsActiveAndEnabled && !behaviour.SceneObject.IsDestroyed;
 
     private static SceneObject? FindActive(SceneObject obj, string name)
     {
