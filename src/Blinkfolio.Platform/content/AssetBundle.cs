@@ -62,8 +62,6 @@ public sealed class AssetBundle
         }
     }
 
-    public IReadOnlyCollection<string> EntryNames => m_Entries.Keys;
-
     public bool Contains(string name) => FindEntry(name) is not null;
 
     public string? LoadText(string name) => FindEntry(name) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
@@ -96,8 +94,6 @@ public sealed class AssetBundle
         }
         m_Loaded.Clear();
     }
-
-    public bool IsUnloaded => m_Unloaded;
 
     private T? Keep<T>(T? loaded) where T : class
     {

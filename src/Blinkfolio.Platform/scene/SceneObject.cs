@@ -83,17 +83,6 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>The first behaviour of that kind on this object or below it.</summary>
-    public T? GetBehaviourInChildren<T>() where T : class
-    {
-        if (GetBehaviour<T>() is { } own)
-            return own;
-        foreach (var child in m_Children)
-            if (child.GetBehaviourInChildren<T>() is { } found)
-                return found;
-        return null;
-    }
-
     public T AddBehaviour<T>() where T : Behaviour, new() => (T)AddBehaviour(new T());
 
     public Behaviour AddBehaviour(Behaviour behaviour)
