@@ -60,7 +60,8 @@ public static class DataFolder
         }
         catch
         {
-            File.Delete(temporary);
+            if (File.Exists(temporary))
+                File.Delete(temporary);
             throw;
         }
         FolderSync.Flush(Path);

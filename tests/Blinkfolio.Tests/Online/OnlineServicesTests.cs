@@ -169,4 +169,20 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(m_DataPath)!, "escape.asset")));
         Assert.Equal(["good.asset"], Directory.GetFiles(m_DataPath, "*.asset*").Select(Path.GetFileName));
     }
+
+    // Without a checksum no download could ever be verified; it would be fetched at every check.
+    [Fact]
+    public void An_asset_listed_without_an_md5_is_skipped_with_one_line_and_never_fetched()
+    {
+        m_Static.Serve("plain.asset", TestBundle.Of(("notes", "bytes")));
+        StartWithContentAt(m_Static.Serve("nomd5.json",
+            "{\"rc\": 1, \"aAsset\": [{\"name\": \"plain\", \"path\": \"plain.asset\"}]}"));
+
+        RunUntil(() => m_Host.LogLines.Count >= 2);
+        m_Host.RunFor(0.5f, step: 0.01f);
+
+        Assert.Equal(["AssetSync.Download(plain): no MD5 listed, skipped"], m_Host.LogLines.Skip(1));
+        Assert.Equal(0, m_Static.RequestsFor("plain.asset"));
+        Assert.Empty(Directory.GetFiles(m_DataPath, "*.asset*"));
+    }
 }
