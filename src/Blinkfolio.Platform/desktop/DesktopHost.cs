@@ -33,6 +33,19 @@ public static class DesktopHost
         var identity = GameIdentityAttribute.Of([game]);
         identity.Apply();
         using var window = new DesktopWindow(settings, identity.Title);
+        AppWindow.Attach(window);
+        try
+        {
+            Run(game, firstScene, script, window);
+        }
+        finally
+        {
+            AppWindow.Detach();
+        }
+    }
+
+    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
+    {
         using var audio = new RaylibAudioDevice();
         using var renderer = new SceneRenderer();
         var engine = new Engine(audio, [game]);
