@@ -43,14 +43,16 @@ public sealed class Engine
         Taps = new TapRouter(this);
         Clock.Reset();
         MainThread.Clear();
+        AppWindow.ForgetHandlers();
         s_Current = this;
     }
 
-    /// <summary>One frame: posted work, first-frame calls, fixed steps, taps, frame calls,
+    /// <summary>One frame: the window's state, posted work, first-frame calls, fixed steps, taps, frame calls,
     /// sequences, the GUI pass, then end-of-frame destruction and scene loading.</summary>
     public void Frame(float delta)
     {
         Clock.Advance(delta);
+        AppWindow.Refresh();
         MainThread.RunPosted();
         RunStarts();
         RunFixedSteps(delta);
