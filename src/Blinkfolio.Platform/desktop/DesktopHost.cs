@@ -32,10 +32,25 @@ public static class DesktopHost
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
+        var identity = GameIdentityAttribute.Of([game]);
+        identity.Apply();
         Log.Write(AppVersion.StartLine(game));
-        using var window = new DesktopWindow(settings);
+        using var window = new DesktopWindow(settings, identity.Title);
         if (settings.Icon is { } icon && Resources.LoadPicture(icon) is { } picture)
             window.SetIcon(picture);
+        AppWindow.Attach(window);
+        try
+        {
+            Run(game, firstScene, script, window);
+        }
+        finally
+        {
+            AppWindow.Detach();
+        }
+    }
+
+    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
+    {
         using var audio = new RaylibAudioDevice();
         using var renderer = new SceneRenderer();
         var engine = new Engine(audio, [game]);

@@ -13,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public SilentAudioDevice Audio { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
+    /// <summary>Focus, minimised and full screen as the game will see them from the next frame.</summary>
+    public HeadlessWindow Window { get; } = new();
     public DrawList DrawList { get; } = new();
     public string DataPath { get; }
 
@@ -25,13 +27,16 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
+        var assemblies = gameAssemblies.ToArray();
+        GameIdentityAttribute.Of(assemblies).Apply();
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
         Log.StartCapture(logToConsole);
         Input.IsBackHeld = false;
         Device.SetLinkOpener(Links);
-        Engine = new Engine(Audio, gameAssemblies);
+        AppWindow.Attach(Window);
+        Engine = new Engine(Audio, assemblies);
     }
 
     public IReadOnlyList<string> LogLines => Log.Captured;
