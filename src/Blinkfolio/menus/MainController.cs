@@ -84,13 +84,13 @@ public sealed class MainController : Behaviour
             MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
     }
 
-    public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsFloat(Configuration.KEY_SOUND) != 0);
+    public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsVolume(Configuration.KEY_SOUND) != 0);
 
-    public void UpdateIconMusic() => ShowSwitch("ButtonMusic", Configuration.GetAsFloat(Configuration.KEY_MUSIC) != 0);
+    public void UpdateIconMusic() => ShowSwitch("ButtonMusic", Configuration.GetAsVolume(Configuration.KEY_MUSIC) != 0);
 
     public void OnClickSound()
     {
-        var sound = Configuration.GetAsFloat(Configuration.KEY_SOUND);
+        var sound = Configuration.GetAsVolume(Configuration.KEY_SOUND);
         Configuration.Set(Configuration.KEY_SOUND, sound == 0 ? 1f : 0f);
         Configuration.Save();
         UpdateIconSound();
@@ -98,7 +98,7 @@ public sealed class MainController : Behaviour
 
     public void OnClickMusic()
     {
-        Game.SetMusic(Configuration.GetAsFloat(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
+        Game.SetMusic(Configuration.GetAsVolume(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
         StartSequence(Game.UpdateMusicAsync());
         UpdateIconMusic();
     }
