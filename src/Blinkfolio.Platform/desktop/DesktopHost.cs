@@ -31,6 +31,19 @@ public static class DesktopHost
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
         using var window = new DesktopWindow(settings);
+        AppWindow.Attach(window);
+        try
+        {
+            Run(game, firstScene, script, window);
+        }
+        finally
+        {
+            AppWindow.Detach();
+        }
+    }
+
+    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
+    {
         using var audio = new RaylibAudioDevice();
         using var renderer = new SceneRenderer();
         var engine = new Engine(audio, [game]);

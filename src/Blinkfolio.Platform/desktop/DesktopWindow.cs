@@ -5,7 +5,7 @@ namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>The Raylib window: opened resizable and high-DPI aware, Escape kept from closing it.
 /// Sizes are in framebuffer pixels, so the picture stays sharp on high-DPI screens.</summary>
-internal sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IWindowSystem, IDisposable
 {
     public const string TITLE = "Blinkfolio";
     private const float MAX_DELTA = 0.1f;
@@ -33,6 +33,17 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+    /// <summary>Full screen is borderless and monitor-sized, so switching does not change the video mode.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool on)
+    {
+        if (on != IsFullScreen)
+            Raylib.ToggleBorderlessWindowed();
+    }
 
     public Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 

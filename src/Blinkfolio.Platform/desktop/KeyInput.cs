@@ -11,7 +11,7 @@ internal static class KeyInput
         Input.IsBackHeld = Raylib.IsKeyDown(KeyboardKey.Escape);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+            AppWindow.IsFullScreen = !AppWindow.IsFullScreen;
     }
 
     public static void PollArrows(TapRouter taps)

@@ -13,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public SilentAudioDevice Audio { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
+    /// <summary>Focus, minimised and full screen as the game will see them from the next frame.</summary>
+    public HeadlessWindow Window { get; } = new();
     public DrawList DrawList { get; } = new();
     public string DataPath { get; }
 
@@ -31,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
         Log.StartCapture(logToConsole);
         Input.IsBackHeld = false;
         Device.SetLinkOpener(Links);
+        AppWindow.Attach(Window);
         Engine = new Engine(Audio, gameAssemblies);
     }
 
