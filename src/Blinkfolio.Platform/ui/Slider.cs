@@ -39,7 +39,7 @@ public sealed class Slider : Behaviour
     protected override void OnCreate()
     {
         Place();
-        ShowFocus(false);
+        ShowFocus(IsFocused);
     }
 
     /// <summary>The value under a canvas point, the track being the object's width.</summary>

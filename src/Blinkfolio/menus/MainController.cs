@@ -2,8 +2,8 @@ using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
-/// <summary>The main menu: the unlocked areas, the logo bump, sound, music and language, the
-/// cross-promotion panel, and the start of a level.</summary>
+/// <summary>The main menu: the unlocked areas, the logo bump, sound, music, language and the
+/// settings panel, the cross-promotion panel, and the start of a level.</summary>
 public sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
@@ -31,6 +31,7 @@ public sealed class MainController : Behaviour
         SceneObject.SetText("ButtonSound/Label", Language.Get("Main.Sound"));
         SceneObject.SetText("ButtonMusic/Label", Language.Get("Main.Music"));
         SceneObject.SetText("ButtonLanguage/Label", Language.Get("Main.Language"));
+        SceneObject.SetText("ButtonSettings/Label", Language.Get("Main.Settings"));
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
@@ -108,6 +109,12 @@ public sealed class MainController : Behaviour
         // Two taps in one frame both reach the button before the panel covers it.
         if (Scene.FindFirst<LanguagePanel>() is null)
             Scene.Instantiate(Resources.LoadTemplate(PREFAB_LANGUAGE_PANEL), SceneObject);
+    }
+
+    public void OnClickSettings()
+    {
+        if (Scene.FindFirst<SettingsPanel>() is null)
+            Scene.Instantiate(Resources.LoadTemplate(SettingsPanel.PREFAB), SceneObject);
     }
 
     internal void UpdateAreas()

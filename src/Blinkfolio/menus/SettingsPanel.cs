@@ -20,7 +20,7 @@ public sealed class SettingsPanel : Behaviour
         SceneObject.SetText("FullScreen/Label", Language.Get("Settings.FullScreen"));
         SceneObject.SetText("PauseInBackground/Label", Language.Get("Settings.PauseInBackground"));
         SceneObject.SetText("ColorAid/Label", Language.Get("Settings.ColorAid"));
-        SceneObject.SetText("ButtonLanguage/Label", Language.Get("Main.Language"));
+        SceneObject.SetText("ButtonLanguage/Row/Label", Language.Get("Main.Language"));
         var music = SceneObject.Find<Slider>("Music/Slider");
         if (music is not null)
             music.Value = Configuration.GetAsVolume(Configuration.KEY_MUSIC);
