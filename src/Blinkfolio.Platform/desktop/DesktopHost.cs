@@ -30,7 +30,9 @@ public static class DesktopHost
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
-        using var window = new DesktopWindow(settings);
+        var identity = GameIdentityAttribute.Of([game]);
+        identity.Apply();
+        using var window = new DesktopWindow(settings, identity.Title);
         AppWindow.Attach(window);
         try
         {

@@ -27,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
+        var assemblies = gameAssemblies.ToArray();
+        GameIdentityAttribute.Of(assemblies).Apply();
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
@@ -34,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Input.IsBackHeld = false;
         Device.SetLinkOpener(Links);
         AppWindow.Attach(Window);
-        Engine = new Engine(Audio, gameAssemblies);
+        Engine = new Engine(Audio, assemblies);
     }
 
     public IReadOnlyList<string> LogLines => Log.Captured;
