@@ -19,6 +19,10 @@ switch (command)
     case "areas":
         AreaForge.Run(paths, store);
         break;
+    case "misc" when args.Length == 2:
+        MiscForge.Run(paths, store, icons, args[1]);
+        store.Optimise();
+        break;
     case "misc":
         MiscForge.Run(paths, store, icons);
         break;
@@ -55,7 +59,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|icon|sounds|bundle|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|icon|sounds|bundle|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;
