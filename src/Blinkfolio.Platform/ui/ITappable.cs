@@ -1,0 +1,19 @@
+namespace Blinkfolio.Platform;
+
+/// <summary>A behaviour that takes taps. The draw list lists every enabled one, and the tap router
+/// hit-tests them with everything else on screen and calls <see cref="Tap"/> on the one that
+/// takes a tap; a new kind of control only implements this. Code never calls <see cref="Tap"/>:
+/// taps come from the pointer.</summary>
+public interface ITappable
+{
+    /// <summary>False while the control is shown but takes no taps; it then swallows them.</summary>
+    bool Interactable { get; }
+
+    /// <summary>Where the pointer is over several controls that all set this (with nothing that
+    /// catches taps between them), the one whose centre is nearest the pointer takes the tap
+    /// instead of the front-most one. Made for things that pop up over each other, so that a
+    /// newer one does not steal a tap aimed at the one beneath.</summary>
+    bool NearestCentreWins { get; }
+
+    void Tap();
+}
