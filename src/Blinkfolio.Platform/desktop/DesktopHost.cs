@@ -59,6 +59,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll();
+            KeyInput.PollArrows(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
             renderer.Draw(engine, viewport);

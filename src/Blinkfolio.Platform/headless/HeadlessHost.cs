@@ -84,6 +84,19 @@ public sealed class HeadlessHost : IDisposable
     public void Tap(string path) =>
         Tap(Scene.Find(path) ?? throw new InvalidOperationException($"nothing to tap at \"{path}\""));
 
+    /// <summary>A press at one point, a drag through the others and the release at the last,
+    /// all handled in the next frame.</summary>
+    public void Drag(Vector2 from, params Vector2[] through)
+    {
+        Engine.Taps.PointerDown(from);
+        foreach (var point in through)
+            Engine.Taps.PointerMove(point);
+        Engine.Taps.PointerUp(through.Length > 0 ? through[^1] : from);
+    }
+
+    /// <summary>An arrow key press (−1 left, +1 right), handled in the next frame.</summary>
+    public void Arrow(int direction) => Engine.Taps.Arrow(direction);
+
     public void HoldBack(bool held) => Input.IsBackHeld = held;
 
     public void Dispose()
