@@ -12,7 +12,9 @@ public static class DesktopHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static void Run(Assembly game, string firstScene) => RunScripted(game, firstScene, null, DesktopSettings.PLAYER);
+    /// <summary>The player's run; icon is the resource path of the window's icon picture.</summary>
+    public static void Run(Assembly game, string firstScene, string? icon = null) =>
+        RunScripted(game, firstScene, null, DesktopSettings.PLAYER with { Icon = icon });
 
     /// <summary>The same loop with a script called after each frame is drawn and before it is
     /// shown; the run ends when the script returns false or the window closes.</summary>
@@ -30,7 +32,25 @@ public static class DesktopHost
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
-        using var window = new DesktopWindow(settings);
+        var identity = GameIdentityAttribute.Of([game]);
+        identity.Apply();
+        Log.Write(AppVersion.StartLine(game));
+        using var window = new DesktopWindow(settings, identity.Title);
+        if (settings.Icon is { } icon && Resources.LoadPicture(icon) is { } picture)
+            window.SetIcon(picture);
+        AppWindow.Attach(window);
+        try
+        {
+            Run(game, firstScene, script, window);
+        }
+        finally
+        {
+            AppWindow.Detach();
+        }
+    }
+
+    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
+    {
         using var audio = new RaylibAudioDevice();
         using var renderer = new SceneRenderer();
         var engine = new Engine(audio, [game]);
@@ -44,6 +64,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll();
+            KeyInput.PollArrows(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
             renderer.Draw(engine, viewport);

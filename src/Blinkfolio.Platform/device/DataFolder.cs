@@ -6,8 +6,8 @@ namespace Blinkfolio.Platform;
 /// File names are bare names inside the folder; anything else is refused.</summary>
 public static class DataFolder
 {
-    private const string APP_FOLDER = "Blinkfolio";
     private const string TEMPORARY_ENDING = ".tmp";
+    private static string s_AppFolder = "Game";
     private static string? s_Path;
 
     public static string Path => s_Path ??= DefaultPath();
@@ -18,6 +18,14 @@ public static class DataFolder
         Log.CloseFile();
         s_Path = path;
         Directory.CreateDirectory(path);
+    }
+
+    /// <summary>Names the folder inside the user's application data that holds this game's files.</summary>
+    internal static void SetAppFolder(string name)
+    {
+        if (!IsBareFileName(name))
+            throw new ArgumentException($"not a bare folder name: \"{name}\"", nameof(name));
+        s_AppFolder = name;
     }
 
     public static string GetFilePath(string fileName)
@@ -89,5 +97,5 @@ public static class DataFolder
     }
 
     private static string DefaultPath() =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), APP_FOLDER);
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), s_AppFolder);
 }
