@@ -24,6 +24,7 @@ public sealed class Symbol : Behaviour
 
     private ExternalNotification? m_ExternalNotification;
     private Image? m_Image;
+    private Image? m_Mark;
     private Color m_Color = Color.CLEAR;
     private float m_StartTime;
     private float m_FadeIn = 0.5f;
@@ -48,6 +49,13 @@ public sealed class Symbol : Behaviour
         m_SymbolColor = symbolColorId;
     }
 
+    /// <summary>The colour aid's mark in the symbol's corner; null shows none.</summary>
+    public void SetColorMark(Picture? mark)
+    {
+        if (m_Mark is not null)
+            m_Mark.Picture = mark;
+    }
+
     public void SetVisibility(float fadeIn, float stay, float fadeOut)
     {
         m_FadeIn = fadeIn;
@@ -68,6 +76,8 @@ public sealed class Symbol : Behaviour
             m_Image.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
             m_Image.Color = MISTAKE_COLOR;
         }
+        if (m_Mark is not null)
+            m_Mark.Enabled = false;
         m_SymbolStatus = SymbolStatus.STATUS_MISMATCH;
         m_StartTime = Clock.Time;
     }
@@ -94,6 +104,7 @@ public sealed class Symbol : Behaviour
     protected override void OnCreate()
     {
         m_Image = SceneObject.FindChild(ICON)?.GetBehaviour<Image>();
+        m_Mark = SceneObject.FindChild("Mark")?.GetBehaviour<Image>();
         if (m_Image is null)
             Log.Write($"Symbol.OnCreate({SceneObject.Name}): no {ICON} image, the symbol shows nothing");
     }
@@ -105,13 +116,19 @@ public sealed class Symbol : Behaviour
         m_StartFadeOut = m_FadeIn + m_Stay;
         m_End = m_FadeIn + m_Stay + m_FadeOut;
         m_StartTime = Clock.Time;
-        if (m_Image is null)
-            return;
-        m_Color = m_Image.Color.WithAlpha(0);
-        m_Image.Color = m_Color;
-        // The template keeps the picture hidden until here, so a new symbol never flashes at
-        // the owner's opaque colour on the frame it was created.
-        m_Image.Enabled = true;
+        if (m_Image is not null)
+        {
+            m_Color = m_Image.Color.WithAlpha(0);
+            m_Image.Color = m_Color;
+            // The template keeps the picture hidden until here, so a new symbol never flashes at
+            // the owner's opaque colour on the frame it was created.
+            m_Image.Enabled = true;
+        }
+        if (m_Mark is { Picture: not null })
+        {
+            m_Mark.Color = Color.WHITE.WithAlpha(0);
+            m_Mark.Enabled = true;
+        }
     }
 
     protected override void OnUpdate()
@@ -143,6 +160,8 @@ public sealed class Symbol : Behaviour
         }
         if (m_Image is not null)
             m_Image.Color = m_Color.WithAlpha(opacity);
+        if (m_Mark is not null)
+            m_Mark.Color = Color.WHITE.WithAlpha(opacity);
     }
 
     private void UpdateMatch()
