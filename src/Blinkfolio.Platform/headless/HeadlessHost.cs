@@ -29,7 +29,7 @@ public sealed class HeadlessHost : IDisposable
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
         Log.StartCapture(logToConsole);
-        Input.IsBackHeld = false;
+        Input.Reset();
         Device.SetLinkOpener(Links);
         Engine = new Engine(Audio, gameAssemblies);
     }
@@ -79,7 +79,16 @@ public sealed class HeadlessHost : IDisposable
     public void Tap(string path) =>
         Tap(Scene.Find(path) ?? throw new InvalidOperationException($"nothing to tap at \"{path}\""));
 
-    public void HoldBack(bool held) => Input.IsBackHeld = held;
+    /// <summary>Holds or releases the back key; holding it down is a press in the next frame.</summary>
+    public void HoldBack(bool held)
+    {
+        if (held && !Input.IsBackHeld)
+            Input.IsBackPressed = true;
+        Input.IsBackHeld = held;
+    }
+
+    /// <summary>The back key pressed and released before the next frame.</summary>
+    public void PressBack() => Input.IsBackPressed = true;
 
     public void Dispose()
     {

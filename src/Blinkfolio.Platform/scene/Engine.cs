@@ -60,6 +60,7 @@ public sealed class Engine
         Audio.Update();
         Gui.Run(m_Behaviours);
         EndOfFrame();
+        Input.EndFrame();
     }
 
     public bool IsRoot(SceneObject obj) => m_Roots.Contains(obj);

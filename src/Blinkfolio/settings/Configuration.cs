@@ -14,6 +14,8 @@ public static class Configuration
     public const string KEY_SOUND = "Game.Sound";
     public const string KEY_LEVEL = "Game.Level";
     public const string KEY_LAST_ADS = "Game.LastAds";
+    public const string KEY_PAUSE_IN_BACKGROUND = "Game.PauseInBackground";
+    public const string KEY_HOW_TO_PLAY_SHOWN = "Game.HowToPlayShown";
     public const int LAST_ADS_DEFAULT_HOURS_AGO = 42;
 
     // Numbers and dates are written and read with the invariant culture so that a change of the
@@ -89,6 +91,11 @@ public static class Configuration
             : DateTime.MinValue;
 
     public static bool ContainsKey(string k) => m_Configuration.ContainsKey(k);
+
+    /// <summary>A 1/0 switch; the fallback for an absent key or a value that is no integer, so a
+    /// switch added after the file was written needs no line in it.</summary>
+    public static bool GetAsFlag(string k, bool fallback) =>
+        m_Configuration.TryGetValue(k, out var v) && int.TryParse(v, NumberStyles.Integer, CULTURE, out var i) ? i != 0 : fallback;
 
     public static void ResetConfiguration()
     {

@@ -21,9 +21,10 @@ internal static class MiscForge
         ];
     }
 
-    public static void Run(ForgePaths paths, PngStore store, IconLibrary icons)
+    /// <summary>Every picture, or only those named (drawing a few needs no icon packages unless they use icons).</summary>
+    public static void Run(ForgePaths paths, PngStore store, IconLibrary icons, IReadOnlyCollection<string> only)
     {
-        var pictures = All(icons);
+        var pictures = All(icons).Where(p => only.Count == 0 || only.Contains(p.Name)).ToList();
         Parallel.ForEach(pictures, picture =>
         {
             using var bitmap = picture.Draw();
