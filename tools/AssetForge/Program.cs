@@ -18,8 +18,12 @@ switch (command)
     case "areas":
         AreaForge.Run(paths, store);
         break;
+    case "misc" when args.Length == 2:
+        MiscForge.Run(paths, store, icons, args[1]);
+        store.Optimise();
+        break;
     case "misc":
-        MiscForge.Run(paths, store, icons, args[1..]);
+        MiscForge.Run(paths, store, icons);
         break;
     case "sounds":
         EffectForge.Run(paths);
@@ -36,7 +40,7 @@ switch (command)
     case "all":
         SymbolForge.Run(paths, store, icons);
         AreaForge.Run(paths, store);
-        MiscForge.Run(paths, store, icons, []);
+        MiscForge.Run(paths, store, icons);
         store.Optimise();
         EffectForge.Run(paths);
         MusicForge.Run(paths);
@@ -49,7 +53,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name ...]|sounds|bundle|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|sounds|bundle|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

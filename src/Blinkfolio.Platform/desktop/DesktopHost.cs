@@ -30,7 +30,22 @@ public static class DesktopHost
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
-        using var window = new DesktopWindow(settings);
+        var identity = GameIdentityAttribute.Of([game]);
+        identity.Apply();
+        using var window = new DesktopWindow(settings, identity.Title);
+        AppWindow.Attach(window);
+        try
+        {
+            Run(game, firstScene, script, window);
+        }
+        finally
+        {
+            AppWindow.Detach();
+        }
+    }
+
+    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
+    {
         using var audio = new RaylibAudioDevice();
         using var renderer = new SceneRenderer();
         var engine = new Engine(audio, [game]);
@@ -44,6 +59,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll();
+            KeyInput.PollArrows(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
             renderer.Draw(engine, viewport);

@@ -5,16 +5,15 @@ namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>The Raylib window: opened resizable and high-DPI aware, Escape kept from closing it.
 /// Sizes are in framebuffer pixels, so the picture stays sharp on high-DPI screens.</summary>
-internal sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IWindowSystem, IDisposable
 {
-    public const string TITLE = "Blinkfolio";
     private const float MAX_DELTA = 0.1f;
     private const int MIN_WIDTH = 180;
     private const int MIN_HEIGHT = 320;
 
     private readonly float m_FixedStep;
 
-    public DesktopWindow(DesktopSettings settings)
+    public DesktopWindow(DesktopSettings settings, string title)
     {
         m_FixedStep = settings.FixedStep;
         // Raylib crashes the process when its window system cannot start, so a missing display is caught first.
@@ -25,7 +24,7 @@ internal sealed class DesktopWindow : IDisposable
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, TITLE);
+        Raylib.InitWindow(settings.Width, settings.Height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -33,6 +32,17 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+    /// <summary>Full screen is borderless and monitor-sized, so switching does not change the video mode.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool on)
+    {
+        if (on != IsFullScreen)
+            Raylib.ToggleBorderlessWindowed();
+    }
 
     public Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 

@@ -19,7 +19,7 @@ public sealed partial class LevelController
     private void OnHowToPlayDismissed()
     {
         m_Guide = false;
-        Configuration.Set(Configuration.KEY_HOW_TO_PLAY_SHOWN, 1);
+        Configuration.Set(Configuration.KEY_HOW_TO_PLAY_SHOWN, true);
         Configuration.Save();
         Resume();
     }

@@ -16,32 +16,55 @@ public sealed partial class LevelController
     private float GetSpawnDelay() =>
         m_Level!.m_SpawnMin == m_Level.m_SpawnMax ? m_Level.m_SpawnMin : Rng.Range(m_Level.m_SpawnMin, m_Level.m_SpawnMax);
 
+    /// <summary>The first of the attempts that keeps clear of every symbol on screen; when none
+    /// does, the attempt farthest from its nearest neighbour, so a new symbol covers a visible
+    /// one only where the field leaves no room.</summary>
     private Vector2 GetSpawnPosition()
     {
-        float x = 0, y = 0;
+        float x = 0, y = 0, bestX = 0, bestY = 0, bestClearance = -1;
         for (var attempt = 0; attempt < POSITION_ATTEMPTS; attempt++)
         {
             x = Rng.Range(m_SpawnX - m_Width, m_SpawnX + m_Width);
             y = Rng.Range(m_SpawnY - m_Height, m_SpawnY + m_Height);
-            if (!IsCrowded(x, y))
+            var clearance = GetClearance(x, y);
+            if (clearance >= POSITION_CLEARANCE)
+            {
+                bestX = x;
+                bestY = y;
                 break;
+            }
+            if (clearance > bestClearance)
+            {
+                bestClearance = clearance;
+                bestX = x;
+                bestY = y;
+            }
         }
         for (var j = m_LastX.Length - 1; j > 0; j--)
         {
             m_LastX[j] = m_LastX[j - 1];
             m_LastY[j] = m_LastY[j - 1];
         }
-        m_LastX[0] = x;
-        m_LastY[0] = y;
-        return new Vector2(x, y);
+        m_LastX[0] = bestX;
+        m_LastY[0] = bestY;
+        return new Vector2(bestX, bestY);
     }
 
-    private bool IsCrowded(float x, float y)
+    /// <summary>The larger of the horizontal and vertical distance to the nearest symbol still on
+    /// screen; matched symbols flying to the preview leave the field and do not count.</summary>
+    private float GetClearance(float x, float y)
     {
-        for (var j = 0; j < m_LastX.Length; j++)
-            if (MathF.Abs(m_LastX[j] - x) < POSITION_CLEARANCE && MathF.Abs(m_LastY[j] - y) < POSITION_CLEARANCE)
-                return true;
-        return false;
+        var clearance = float.MaxValue;
+        var children = m_Parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsDestroyed || child.GetBehaviour<Symbol>() is not { } symbol || symbol.Status == Symbol.SymbolStatus.STATUS_MATCH)
+                continue;
+            var position = child.Position;
+            clearance = MathF.Min(clearance, MathF.Max(MathF.Abs(position.X - x), MathF.Abs(position.Y - y)));
+        }
+        return clearance;
     }
 
     private void SpawnSymbol()

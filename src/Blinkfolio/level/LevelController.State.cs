@@ -11,7 +11,7 @@ public sealed partial class LevelController
     internal float TimeEnd => m_TimeEnd;
     internal (int Symbol, int Color) CurrentTarget => (m_ElementSymbol[m_ElementDone], m_ElementColor[m_ElementDone]);
 
-    /// <summary>The recent spawn positions, newest first; tests fill them to crowd the field.</summary>
+    /// <summary>The recent spawn positions, newest first.</summary>
     internal float[] LastX => m_LastX;
     internal float[] LastY => m_LastY;
 }

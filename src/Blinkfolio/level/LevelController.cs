@@ -92,7 +92,7 @@ public sealed partial class LevelController : Behaviour
         m_SpawnY = spawn.Y;
         m_Width = SPAWN_HALF_SIZE;
         m_Height = SPAWN_HALF_SIZE;
-        m_SoundOn = Configuration.GetAsFloat(Configuration.KEY_SOUND);
+        m_SoundOn = Configuration.GetAsVolume(Configuration.KEY_SOUND);
         if (Data.m_Font is { } font)
             m_Timer.Font = font;
         m_OnClick = OnClickHandler;
@@ -107,7 +107,7 @@ public sealed partial class LevelController : Behaviour
         m_TimeEnd = now + m_Level!.GetTime();
         m_SpawnNext = m_TimeStart;
         UpdateTimer();
-        if (m_Level.m_Id == FIRST_LEVEL && !Configuration.GetAsFlag(Configuration.KEY_HOW_TO_PLAY_SHOWN, false))
+        if (m_Level.m_Id == FIRST_LEVEL && !Configuration.GetAsSwitch(Configuration.KEY_HOW_TO_PLAY_SHOWN, false))
             ShowHowToPlay();
     }
 

@@ -21,7 +21,7 @@ public sealed class HowToPlayTests
         Assert.True(controller.IsPaused);
         Assert.Empty(Scene.FindAll<Symbol>());
         Assert.Equal("30", timer.Value);
-        Assert.False(Configuration.GetAsFlag(Configuration.KEY_HOW_TO_PLAY_SHOWN, false));
+        Assert.False(Configuration.GetAsSwitch(Configuration.KEY_HOW_TO_PLAY_SHOWN, false));
 
         host.Tap(new System.Numerics.Vector2(360, 900));
         host.Step(LevelSession.STEP);

@@ -54,53 +54,63 @@ public sealed class SpawnTests
         Assert.Equal(0, session.Controller.WrongCount);
     }
 
+    private static float Clearance(Vector2 p, IEnumerable<Vector2> others) =>
+        others.Select(q => Math.Max(Math.Abs(q.X - p.X), Math.Abs(q.Y - p.Y))).DefaultIfEmpty(float.MaxValue).Min();
+
     [Fact]
-    public void When_every_attempt_is_crowded_the_twenty_fifth_draw_is_used_and_the_history_shifts()
+    public void When_no_attempt_keeps_clear_the_one_farthest_from_its_nearest_symbol_is_used()
     {
         using var session = new LevelSession(LevelSession.Fixture(), start: false);
         var centre = session.Root.FindChild("Spawn")!.Position;
-        var controller = session.Controller;
-        // Four slots 125 off the centre in both directions crowd every point of the field.
-        float[] xs = [centre.X - 125, centre.X + 125, centre.X - 125, centre.X + 125];
-        float[] ys = [centre.Y - 125, centre.Y - 125, centre.Y + 125, centre.Y + 125];
-        xs.CopyTo(controller.LastX, 0);
-        ys.CopyTo(controller.LastY, 0);
+        // Symbols 125 apart leave no point of the field 150 clear of all of them.
+        var prefab = Resources.LoadTemplate(LevelController.PREFAB_SYMBOL);
+        var crowd = new List<Vector2>();
+        for (var i = -2; i <= 2; i++)
+            for (var j = -2; j <= 2; j++)
+            {
+                var p = centre + new Vector2(125 * i, 125 * j);
+                Scene.Instantiate(prefab, session.Root)!.Position = p;
+                crowd.Add(p);
+            }
 
         Rng.Seed(11);
         var draws = new List<Vector2>();
-        for (var i = 0; i < 25; i++)
+        for (var i = 0; i < LevelController.POSITION_ATTEMPTS; i++)
             draws.Add(new Vector2(Rng.Range(centre.X - 250, centre.X + 250), Rng.Range(centre.Y - 250, centre.Y + 250)));
+        var expected = draws.MaxBy(d => Clearance(d, crowd));
+        Assert.NotEqual(draws[^1], expected);
         Rng.Seed(11);
         session.Host.Step(LevelSession.STEP);
 
-        var symbol = Assert.Single(Scene.FindAll<Symbol>());
-        Assert.Equal(draws[24].X, symbol.SceneObject.Position.X, 2);
-        Assert.Equal(draws[24].Y, symbol.SceneObject.Position.Y, 2);
-        Assert.Equal([draws[24].X, xs[0], xs[1], xs[2]], controller.LastX);
-        Assert.Equal([draws[24].Y, ys[0], ys[1], ys[2]], controller.LastY);
+        var spawned = Assert.Single(Scene.FindAll<Symbol>(), s => !crowd.Contains(s.SceneObject.Position));
+        Assert.Equal(expected.X, spawned.SceneObject.Position.X, 2);
+        Assert.Equal(expected.Y, spawned.SceneObject.Position.Y, 2);
+        Assert.Equal(expected.X, session.Controller.LastX[0], 2);
     }
 
     [Fact]
-    public void Spawns_keep_clear_of_the_four_previous_positions()
+    public void Spawns_keep_clear_of_every_symbol_still_on_screen()
     {
-        using var session = new LevelSession(LevelSession.Fixture(time: 100, spawn: 0.001f, stay: 0.05f), seed: 5);
-        var recent = new List<Vector2>();
+        // Five symbols live at once: more than the four most recent spawns.
+        using var session = new LevelSession(LevelSession.Fixture(time: 200, spawn: 0.25f, stay: 1.25f), seed: 5);
         var seen = new HashSet<Symbol>();
+        var spawns = 0;
         var clear = 0;
-        for (var frame = 0; frame < 400; frame++)
+        for (var frame = 0; frame < 100 * 64; frame++)
         {
-            foreach (var symbol in Scene.FindAll<Symbol>().Where(seen.Add))
+            var symbols = Scene.FindAll<Symbol>().Where(s => s.Status != Symbol.SymbolStatus.STATUS_MATCH).ToList();
+            foreach (var symbol in symbols.Where(seen.Add))
             {
                 var p = symbol.SceneObject.Position;
-                if (recent.TakeLast(4).All(q => Math.Abs(q.X - p.X) >= 150 || Math.Abs(q.Y - p.Y) >= 150))
+                Assert.True(Math.Abs(p.X - 360) <= 250.01f && Math.Abs(p.Y - 800) <= 250.01f);
+                spawns++;
+                if (Clearance(p, symbols.Where(o => o != symbol).Select(o => o.SceneObject.Position)) >= LevelController.POSITION_CLEARANCE)
                     clear++;
-                recent.Add(p);
             }
             session.Host.Step(LevelSession.STEP);
         }
-        Assert.True(recent.Count >= 390);
-        Assert.All(recent, p => Assert.True(Math.Abs(p.X - 360) <= 250.01f && Math.Abs(p.Y - 800) <= 250.01f));
-        Assert.True(clear > recent.Count * 0.9, $"{clear} of {recent.Count} spawns clear of the previous four");
+        Assert.True(spawns >= 390);
+        Assert.True(clear > spawns * 0.97, $"{clear} of {spawns} spawns clear of every symbol on screen");
     }
 
     [Fact]

@@ -36,9 +36,14 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_closes_the_language_panel_and_the_level_start_panel_as_their_close_buttons_do()
+    public void The_back_key_closes_the_settings_language_and_level_start_panels_as_their_close_buttons_do()
     {
         m_Session.StartToMenu();
+        m_Session.Tap(m_Session.Menu!.SceneObject, "ButtonSettings");
+        Assert.NotNull(m_Session.Panel<SettingsPanel>());
+        PressBack();
+        Assert.Null(m_Session.Panel<SettingsPanel>());
+
         m_Session.Tap(m_Session.Menu!.SceneObject, "ButtonLanguage");
         Assert.NotNull(m_Session.Panel<LanguagePanel>());
         PressBack();

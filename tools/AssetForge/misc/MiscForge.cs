@@ -12,6 +12,8 @@ internal static class MiscForge
         [
             .. FramePictures.Pictures(),
             .. GlyphPictures.Pictures(icons),
+            .. DrawnGlyphs.Pictures(),
+            .. ColorMarkPictures.Pictures(),
             .. BoosterPictures.Pictures(icons),
             .. GradePictures.Pictures(),
             .. ResultPictures.Pictures(),
@@ -21,10 +23,13 @@ internal static class MiscForge
         ];
     }
 
-    /// <summary>Every picture, or only those named (drawing a few needs no icon packages unless they use icons).</summary>
-    public static void Run(ForgePaths paths, PngStore store, IconLibrary icons, IReadOnlyCollection<string> only)
+    /// <summary>Writes every picture, or only those whose name matches the pattern; pictures
+    /// drawn from geometry need no icon sets installed.</summary>
+    public static void Run(ForgePaths paths, PngStore store, IconLibrary icons, string? namePattern = null)
     {
-        var pictures = All(icons).Where(p => only.Count == 0 || only.Contains(p.Name)).ToList();
+        var pictures = All(icons)
+            .Where(p => namePattern is null || System.Text.RegularExpressions.Regex.IsMatch(p.Name, "^(" + namePattern + ")$"))
+            .ToList();
         Parallel.ForEach(pictures, picture =>
         {
             using var bitmap = picture.Draw();
