@@ -26,6 +26,7 @@ public sealed class Symbol : Behaviour
 
     private ExternalNotification? m_ExternalNotification;
     private Image? m_Image;
+    private Image? m_Mark;
     private Color m_Color = Color.CLEAR;
     private float m_StartTime;
     private float m_FadeIn = 0.5f;
@@ -50,6 +51,13 @@ public sealed class Symbol : Behaviour
     {
         m_Symbol = symbolId;
         m_SymbolColor = symbolColorId;
+    }
+
+    /// <summary>The colour aid's mark in the symbol's corner; null shows none.</summary>
+    public void SetColorMark(Picture? mark)
+    {
+        if (m_Mark is not null)
+            m_Mark.Picture = mark;
     }
 
     public void SetVisibility(float fadeIn, float stay, float fadeOut)
@@ -78,6 +86,8 @@ public sealed class Symbol : Behaviour
         SetHint(false);
         m_Image!.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
         m_Image.Color = MISTAKE_COLOR;
+        if (m_Mark is not null)
+            m_Mark.Enabled = false;
         m_SymbolStatus = SymbolStatus.STATUS_MISMATCH;
         m_StartTime = Clock.Time;
     }
@@ -103,6 +113,7 @@ public sealed class Symbol : Behaviour
     {
         m_Image = SceneObject.FindChild("Icon")!.GetBehaviour<Image>();
         m_Hint = SceneObject.FindChild("Hint")?.GetBehaviour<Image>();
+        m_Mark = SceneObject.FindChild("Mark")?.GetBehaviour<Image>();
     }
 
     protected override void OnStart()
@@ -117,6 +128,11 @@ public sealed class Symbol : Behaviour
         // The template keeps the picture hidden until here, so a new symbol never flashes at
         // the owner's opaque colour on the frame it was created.
         m_Image.Enabled = true;
+        if (m_Mark is { Picture: not null })
+        {
+            m_Mark.Color = Color.WHITE.WithAlpha(0);
+            m_Mark.Enabled = true;
+        }
     }
 
     protected override void OnUpdate()
@@ -152,6 +168,8 @@ public sealed class Symbol : Behaviour
             var swell = 0.5f + 0.5f * MathF.Cos(MathF.Tau * e / HINT_PERIOD);
             m_Hint.Color = m_Hint.Color.WithAlpha(opacity * (HINT_MIN_ALPHA + (1 - HINT_MIN_ALPHA) * swell));
         }
+        if (m_Mark is not null)
+            m_Mark.Color = Color.WHITE.WithAlpha(opacity);
     }
 
     private void UpdateMatch()
