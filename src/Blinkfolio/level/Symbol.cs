@@ -173,17 +173,13 @@ public sealed class Symbol : Behaviour
             Scene.Destroy(SceneObject);
             return;
         }
-<<<<<<< HEAD
         if (m_Image is not null)
             m_Image.Color = m_Color.WithAlpha(opacity);
-=======
-        m_Image!.Color = m_Color.WithAlpha(opacity);
         if (m_Hint is { Enabled: true })
         {
             var swell = 0.5f + 0.5f * MathF.Cos(MathF.Tau * e / HINT_PERIOD);
             m_Hint.Color = m_Hint.Color.WithAlpha(opacity * (HINT_MIN_ALPHA + (1 - HINT_MIN_ALPHA) * swell));
         }
->>>>>>> main
         if (m_Mark is not null)
             m_Mark.Color = Color.WHITE.WithAlpha(opacity);
     }
