@@ -9,10 +9,10 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
 {
     public const string TITLE = "Blinkfolio";
     private const float MAX_DELTA = 0.1f;
-    private const int MIN_WIDTH = 180;
-    private const int MIN_HEIGHT = 320;
+    private const int UNKNOWN_REFRESH_RATE = 60;
 
     private readonly float m_FixedStep;
+    private ScreenRect m_NormalBounds;
 
     public DesktopWindow(DesktopSettings settings)
     {
@@ -24,12 +24,21 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
+        // A window that is going to move opens hidden, so it does not show in one place and jump to another.
+        if (settings.PlacementStore is not null)
+            flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, TITLE);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
+        // Without vsync (a virtual screen, or a driver setting) nothing else stops the loop from spinning.
+        if (m_FixedStep <= 0)
+            Raylib.SetTargetFPS(RefreshRate);
+        if (settings.PlacementStore is { } store)
+            Place(store.Load(), settings);
+        m_NormalBounds = ClientBounds;
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -43,6 +52,19 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
     {
         if (on != IsFullScreen)
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The place to keep for the next run: the last normal rectangle, under maximised or full screen.</summary>
+    public WindowPlacement Placement => new(m_NormalBounds, Raylib.IsWindowMaximized(), IsFullScreen);
+
+    /// <summary>The monitor's refresh rate, or 60 Hz when it is not known.</summary>
+    public static int RefreshRate
+    {
+        get
+        {
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            return rate > 0 ? rate : UNKNOWN_REFRESH_RATE;
+        }
     }
 
     public Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -62,8 +84,60 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
+    /// <summary>Notes the window's normal rectangle while it has one; maximised, full screen and
+    /// minimised windows keep the one from before.</summary>
+    public void TrackPlacement()
+    {
+        if (!Raylib.IsWindowMaximized() && !IsFullScreen && !IsMinimized)
+            m_NormalBounds = ClientBounds;
+    }
+
     /// <summary>Shows the drawn frame and collects the input events for the next one.</summary>
     public void Present() => Raylib.EndDrawing();
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private static ScreenRect ClientBounds
+    {
+        get
+        {
+            var position = Raylib.GetWindowPosition();
+            return new ScreenRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var monitors = new List<ScreenRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Puts the hidden window where the last run left it, or at the default place on the
+    /// current monitor, then shows it.</summary>
+    private static void Place(WindowPlacement? saved, DesktopSettings settings)
+    {
+        var monitors = Monitors();
+        var fitted = saved?.FitOnto(monitors);
+        if (saved is { } off && fitted is null)
+            Log.Write($"DesktopWindow.Place({off.Bounds.X}, {off.Bounds.Y}, {off.Bounds.Width}, {off.Bounds.Height}): off every monitor, default window");
+        var current = Raylib.GetCurrentMonitor();
+        WindowPlacement? placement = fitted;
+        if (placement is null && current >= 0 && current < monitors.Count)
+            placement = WindowPlacement.Default(settings.Width, settings.Height, monitors[current]);
+        if (placement is { } place)
+        {
+            Raylib.SetWindowSize(place.Bounds.Width, place.Bounds.Height);
+            Raylib.SetWindowPosition(place.Bounds.X, place.Bounds.Y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement is { Maximized: true })
+            Raylib.MaximizeWindow();
+        if (placement is { FullScreen: true })
+            Raylib.ToggleBorderlessWindowed();
+    }
 }
