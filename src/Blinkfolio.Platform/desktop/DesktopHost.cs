@@ -64,11 +64,16 @@ public static class DesktopHost
             KeyInput.Poll();
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
-            renderer.Draw(engine, viewport);
+            // A script sees and captures every frame; a player's unchanged or hidden frame is not drawn.
+            var drawn = true;
+            if (script is not null || window.NeedsRedraw)
+                renderer.Draw(engine, viewport);
+            else
+                drawn = !window.IsMinimized && renderer.DrawIfChanged(engine, viewport);
             frame.Index++;
             frame.Viewport = viewport;
             running = script?.Invoke(frame) ?? true;
-            window.Present();
+            window.Present(drawn);
             window.TrackPlacement();
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -10,8 +11,15 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
     public const string TITLE = "Blinkfolio";
     private const float MAX_DELTA = 0.1f;
     private const int UNKNOWN_REFRESH_RATE = 60;
+    /// <summary>An unchanged picture is still drawn this often, in case the system lost what was on screen.</summary>
+    private const double REFRESH_SECONDS = 0.5;
 
     private readonly float m_FixedStep;
+    private readonly double m_FrameSeconds;
+    private readonly Stopwatch m_Clock = Stopwatch.StartNew();
+    private double m_FrameStart;
+    private double m_LastDrawn = double.NegativeInfinity;
+    private bool m_WasMinimized;
     private ScreenRect m_NormalBounds;
 
     public DesktopWindow(DesktopSettings settings)
@@ -33,9 +41,9 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
-        // Without vsync (a virtual screen, or a driver setting) nothing else stops the loop from spinning.
-        if (m_FixedStep <= 0)
-            Raylib.SetTargetFPS(RefreshRate);
+        // Real-time runs are paced to the monitor: without vsync (a virtual screen, or a driver
+        // setting) nothing else would stop the loop from spinning. Scripted runs go as fast as they draw.
+        m_FrameSeconds = m_FixedStep > 0 ? 0 : 1.0 / RefreshRate;
         if (settings.PlacementStore is { } store)
             Place(store.Load(), settings);
         m_NormalBounds = ClientBounds;
@@ -79,10 +87,23 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         }
     }
 
-    /// <summary>Seconds for the next frame: real time, capped so a stall does not leap the game ahead.</summary>
-    public float NextDelta() => m_FixedStep > 0 ? m_FixedStep : MathF.Min(Raylib.GetFrameTime(), MAX_DELTA);
+    /// <summary>Starts a frame; its seconds are the fixed step or real time since the last one,
+    /// capped so a stall does not leap the game ahead.</summary>
+    public float NextDelta()
+    {
+        var now = m_Clock.Elapsed.TotalSeconds;
+        var real = (float)(now - m_FrameStart);
+        m_FrameStart = now;
+        return m_FixedStep > 0 ? m_FixedStep : MathF.Min(real, MAX_DELTA);
+    }
+
+    /// <summary>This frame must be drawn even if it looks like the last: the window came back from
+    /// being minimised, or the picture has not been refreshed for a while.</summary>
+    public bool NeedsRedraw => m_WasMinimized || m_Clock.Elapsed.TotalSeconds - m_LastDrawn >= REFRESH_SECONDS;
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    public void Move(int x, int y) => Raylib.SetWindowPosition(x, y);
 
     /// <summary>Notes the window's normal rectangle while it has one; maximised, full screen and
     /// minimised windows keep the one from before.</summary>
@@ -92,8 +113,24 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
             m_NormalBounds = ClientBounds;
     }
 
-    /// <summary>Shows the drawn frame and collects the input events for the next one.</summary>
-    public void Present() => Raylib.EndDrawing();
+    /// <summary>Shows the frame when one was drawn, collects the input events for the next one,
+    /// and waits out the rest of the frame's time.</summary>
+    public void Present(bool drawn)
+    {
+        if (drawn)
+        {
+            Raylib.EndDrawing();
+            m_LastDrawn = m_Clock.Elapsed.TotalSeconds;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        m_WasMinimized = IsMinimized;
+        var left = m_FrameStart + m_FrameSeconds - m_Clock.Elapsed.TotalSeconds;
+        if (left > 0)
+            Raylib.WaitTime(left);
+    }
 
     public void Dispose() => Raylib.CloseWindow();
 
