@@ -17,6 +17,7 @@ public static class BenchMain
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
         ("startup", "process start to first drawn frame, bench scene and the game's first scene, fresh process each run"),
         ("idle", "CPU cores the game takes on the idle main menu, and ms from SIGTERM to exit (Linux, needs a display)"),
+        ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
     ];
@@ -52,6 +53,9 @@ public static class BenchMain
                 return 0;
             case IdleBench.ONCE:
                 IdleBench.Once(args[1]);
+                return 0;
+            case "scale":
+                ScaleBench.Run(Console.Out);
                 return 0;
             case "level":
                 LevelBench.Run(Console.Out);

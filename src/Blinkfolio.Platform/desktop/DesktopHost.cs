@@ -33,7 +33,9 @@ public static class DesktopHost
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
-        using var window = new DesktopWindow(settings);
+        var identity = GameIdentityAttribute.Of([game]);
+        identity.Apply();
+        using var window = new DesktopWindow(settings, identity.Title);
         AppWindow.Attach(window);
         try
         {
@@ -62,6 +64,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll();
+            KeyInput.PollArrows(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
             // A script sees and captures every frame; a player's unchanged or hidden frame is not drawn.

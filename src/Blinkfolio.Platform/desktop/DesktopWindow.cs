@@ -8,7 +8,6 @@ namespace Blinkfolio.Platform.Desktop;
 /// Sizes are in framebuffer pixels, so the picture stays sharp on high-DPI screens.</summary>
 internal sealed class DesktopWindow : IWindowSystem, IDisposable
 {
-    public const string TITLE = "Blinkfolio";
     private const float MAX_DELTA = 0.1f;
     private const int UNKNOWN_REFRESH_RATE = 60;
     /// <summary>An unchanged picture is still drawn this often, in case the system lost what was on screen.</summary>
@@ -22,7 +21,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
     private bool m_WasMinimized;
     private ScreenRect m_NormalBounds;
 
-    public DesktopWindow(DesktopSettings settings)
+    public DesktopWindow(DesktopSettings settings, string title)
     {
         m_FixedStep = settings.FixedStep;
         // Raylib crashes the process when its window system cannot start, so a missing display is caught first.
@@ -36,7 +35,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         if (settings.PlacementStore is not null)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, TITLE);
+        Raylib.InitWindow(settings.Width, settings.Height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -17,6 +17,7 @@ public sealed class Engine
     private readonly List<Behaviour> m_StartBatch = new();
     private readonly List<SceneObject> m_ToDestroy = new();
     private readonly List<SceneObject> m_DestroyBatch = new();
+    private readonly List<SceneObject> m_LeftParents = new();
     private float m_FixedTime;
     private string? m_PendingScene;
 
@@ -43,6 +44,7 @@ public sealed class Engine
         Clock.Reset();
         MainThread.Clear();
         AppWindow.ForgetHandlers();
+        LayoutDirection.RightToLeft = false;
         s_Current = this;
     }
 
@@ -64,9 +66,19 @@ public sealed class Engine
         EndOfFrame();
     }
 
-    public bool IsRoot(SceneObject obj) => m_Roots.Contains(obj);
-    internal void AddRoot(SceneObject obj) => m_Roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => m_Roots.Remove(obj);
+    public bool IsRoot(SceneObject obj) => obj.IsListedAsRoot;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.IsListedAsRoot = true;
+        m_Roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        obj.IsListedAsRoot = false;
+        m_Roots.Remove(obj);
+    }
     internal void Track(Behaviour behaviour) => m_Behaviours.Add(behaviour);
 
     internal IReadOnlyList<Behaviour> AllBehaviours => m_Behaviours;
@@ -94,8 +106,10 @@ public sealed class Engine
 
     internal void RequestDestroy(SceneObject obj)
     {
-        if (!obj.IsDestroyed && !m_ToDestroy.Contains(obj))
-            m_ToDestroy.Add(obj);
+        if (obj.IsDestroyed || obj.IsDestroyRequested)
+            return;
+        obj.IsDestroyRequested = true;
+        m_ToDestroy.Add(obj);
     }
 
     internal void RequestScene(string name) => m_PendingScene = name;
@@ -167,8 +181,17 @@ public sealed class Engine
     {
         var count = m_Behaviours.Count;
         for (var i = 0; i < count; i++)
-            if (m_Behaviours[i] is StackLayout layout && layout.IsActiveAndEnabled)
-                layout.Arrange();
+        {
+            switch (m_Behaviours[i])
+            {
+                case StackLayout stack when stack.IsActiveAndEnabled:
+                    stack.Arrange();
+                    break;
+                case RowMirror row when row.IsActiveAndEnabled:
+                    row.Arrange();
+                    break;
+            }
+        }
     }
 
     private void EndOfFrame()
@@ -178,8 +201,7 @@ public sealed class Engine
             m_DestroyBatch.Clear();
             m_DestroyBatch.AddRange(m_ToDestroy);
             m_ToDestroy.Clear();
-            foreach (var obj in m_DestroyBatch)
-                DestroyNow(obj);
+            DestroyNow(m_DestroyBatch);
         }
         if (m_PendingScene is { } scene)
         {
@@ -190,12 +212,35 @@ public sealed class Engine
             m_Behaviours.RemoveAll(b => b.IsDestroyed);
     }
 
-    private void DestroyNow(SceneObject obj)
+    /// <summary>Takes the objects out of the tree, then calls their destroyed callbacks. Each
+    /// parent's list is compacted once, so destroying many objects in one frame stays linear.</summary>
+    private void DestroyNow(List<SceneObject> batch)
     {
-        if (obj.IsDestroyed)
-            return;
-        obj.DetachFromParent();
-        MarkDestroyed(obj);
+        var anyRoot = false;
+        foreach (var obj in batch)
+        {
+            if (obj.IsDestroyed || obj.IsLeaving)
+                continue;
+            obj.IsLeaving = true;
+            if (obj.Parent is not { } parent)
+            {
+                obj.IsListedAsRoot = false;
+                anyRoot = true;
+            }
+            else if (!parent.HasLeavingChildren)
+            {
+                parent.HasLeavingChildren = true;
+                m_LeftParents.Add(parent);
+            }
+        }
+        if (anyRoot)
+            m_Roots.RemoveAll(static root => !root.IsListedAsRoot);
+        foreach (var parent in m_LeftParents)
+            parent.RemoveLeavingChildren();
+        m_LeftParents.Clear();
+        foreach (var obj in batch)
+            if (!obj.IsDestroyed && obj.IsLeaving)
+                MarkDestroyed(obj);
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -220,12 +265,12 @@ public sealed class Engine
         var document = SceneDocument.Load(name);
         if (document is null)
             return;
-        foreach (var root in m_Roots.ToArray())
-        {
-            if (root.IsKeptAcrossLoads)
-                continue;
-            DestroyNow(root);
-        }
+        m_DestroyBatch.Clear();
+        foreach (var root in m_Roots)
+            if (!root.IsKeptAcrossLoads)
+                m_DestroyBatch.Add(root);
+        DestroyNow(m_DestroyBatch);
+        m_DestroyBatch.Clear();
         m_ToStart.RemoveAll(b => b.IsDestroyed);
         ActiveSceneName = name;
         document.Build();
