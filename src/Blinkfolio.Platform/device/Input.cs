@@ -5,4 +5,7 @@ public static class Input
 {
     /// <summary>The back key (Escape on the desktop) is held down.</summary>
     public static bool IsBackHeld { get; internal set; }
+
+    [ResetsProcessState]
+    internal static void Reset() => IsBackHeld = false;
 }

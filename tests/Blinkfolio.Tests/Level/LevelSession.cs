@@ -19,7 +19,6 @@ internal sealed class LevelSession : IDisposable
         Configuration.Set(Configuration.KEY_LEVEL, progress);
         Configuration.Set(Configuration.KEY_SOUND, sound);
         Configuration.Save();
-        Data.Clear();
         Data.m_Level[level.m_Id] = level;
         Data.m_LevelPlaying = level.m_Id;
         Data.m_LevelBooster = booster;
@@ -83,9 +82,5 @@ internal sealed class LevelSession : IDisposable
         return condition();
     }
 
-    public void Dispose()
-    {
-        Data.m_LevelBooster = Booster.NONE;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
