@@ -12,7 +12,9 @@ public static class DesktopHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static void Run(Assembly game, string firstScene) => RunScripted(game, firstScene, null, DesktopSettings.PLAYER);
+    /// <summary>The player's run; icon is the resource path of the window's icon picture.</summary>
+    public static void Run(Assembly game, string firstScene, string? icon = null) =>
+        RunScripted(game, firstScene, null, DesktopSettings.PLAYER with { Icon = icon });
 
     /// <summary>The same loop with a script called after each frame is drawn and before it is
     /// shown; the run ends when the script returns false or the window closes.</summary>
@@ -32,7 +34,10 @@ public static class DesktopHost
     {
         var identity = GameIdentityAttribute.Of([game]);
         identity.Apply();
+        Log.Write(AppVersion.StartLine(game));
         using var window = new DesktopWindow(settings, identity.Title);
+        if (settings.Icon is { } icon && Resources.LoadPicture(icon) is { } picture)
+            window.SetIcon(picture);
         AppWindow.Attach(window);
         try
         {

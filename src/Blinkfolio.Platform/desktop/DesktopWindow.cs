@@ -31,6 +31,20 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
     }
 
+    /// <summary>The picture in the title bar and task switcher; Raylib wants it as RGBA bytes.</summary>
+    public unsafe void SetIcon(Picture picture)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", picture.Encoded);
+        if (image.Data == null)
+        {
+            Log.Write($"DesktopWindow.SetIcon({picture.Name}): cannot decode");
+            return;
+        }
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
 
     public bool IsFocused => Raylib.IsWindowFocused();
