@@ -20,6 +20,8 @@ internal sealed class LevelSession : IDisposable
         Configuration.Set(Configuration.KEY_SOUND, sound);
         Configuration.Set(Configuration.KEY_COLOR_AID, colorAid);
         Configuration.Save();
+        // As start-up does: the level's panels take their texts from the loaded language.
+        Game.SetLanguage();
         Data.m_Level[level.m_Id] = level;
         Data.m_LevelPlaying = level.m_Id;
         Data.m_LevelBooster = booster;
