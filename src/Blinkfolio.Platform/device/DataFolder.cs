@@ -7,7 +7,8 @@ namespace Blinkfolio.Platform;
 public static class DataFolder
 {
     private const string TEMPORARY_ENDING = ".tmp";
-    private static string s_AppFolder = "Game";
+    private const string UNNAMED_APP_FOLDER = "Game";
+    private static string s_AppFolder = UNNAMED_APP_FOLDER;
     private static string? s_Path;
 
     public static string Path => s_Path ??= DefaultPath();
@@ -18,6 +19,13 @@ public static class DataFolder
         Log.CloseFile();
         s_Path = path;
         Directory.CreateDirectory(path);
+    }
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        s_Path = null;
+        s_AppFolder = UNNAMED_APP_FOLDER;
     }
 
     /// <summary>Names the folder inside the user's application data that holds this game's files.</summary>

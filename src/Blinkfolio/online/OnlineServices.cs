@@ -22,6 +22,10 @@ public sealed class OnlineServices : Behaviour
     /// assets are found relative to it. Empty while the online services are off.</summary>
     public static string m_ServerUrl = "";
 
+    /// <summary>A run starts with the online services off until the settings name an address.</summary>
+    [ResetsProcessState]
+    internal static void Reset() => m_ServerUrl = "";
+
     /// <summary>Creates the kept object once and queues the first content check when a content
     /// address is configured; it goes out as soon as the request throttle lets it, after the
     /// first two seconds.</summary>

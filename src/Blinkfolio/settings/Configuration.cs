@@ -36,7 +36,13 @@ public static class Configuration
     /// <summary>Follows the data folder, which tests redirect.</summary>
     public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
 
-    static Configuration() => Load();
+    /// <summary>Nothing is read until <see cref="Load"/>: the start-up scene loads the file.</summary>
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        m_Configuration.Clear();
+        m_SaveSuspended = false;
+    }
 
     /// <summary>Takes the file's content, then completes and saves it. A file that exists but
     /// cannot be read costs one log line: the defaults stand in for it, and nothing is saved over

@@ -1,3 +1,4 @@
+using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
@@ -15,7 +16,7 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
     public ServerResponseTests(StaticHostFixture server)
     {
         m_Server = server.Host;
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         Language.Clear();
         Language.LoadInit();
     }
@@ -25,7 +26,7 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
         m_Host.Dispose();
         Language.Clear();
         Language.LoadInit();
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     // Every answer that is no success says so in a second line, with the server's message.
