@@ -15,6 +15,15 @@ public static class Data
     public static float m_AreaListScroll;
     public static int m_AreaListTiles;
 
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        Clear();
+        m_LevelPlaying = 1;
+        m_LevelBooster = Booster.NONE;
+        m_Font = null;
+    }
+
     public static void Clear()
     {
         m_Level = new Dictionary<int, DataLevel>();
