@@ -14,10 +14,15 @@ internal static unsafe class NativeLogs
     private const string ALSA_LIBRARY = "libasound.so.2";
 
     private static readonly object s_Lock = new();
+    [KeptForTheProcess("the native libraries keep the handlers once installed")]
     private static bool s_Routed;
     private static List<string>? s_Held;
     private static int s_HeldAlsa;
     private static string? s_FirstAlsa;
+
+    /// <summary>Lines are written, not held; the handlers stay installed.</summary>
+    [ResetsProcessState]
+    internal static void Reset() => Release();
 
     /// <summary>Installs the handlers once per process; later calls do nothing.</summary>
     public static void Route()

@@ -9,6 +9,7 @@ namespace Blinkfolio.Platform;
 public static class CrashReport
 {
     private static readonly object s_Lock = new();
+    [KeptForTheProcess("an exception is reported once, whether the frame loop or the process-wide handler sees it first")]
     private static Exception? s_LastReported;
 
     /// <summary>Writes the report once per exception; null when it could not be written (the

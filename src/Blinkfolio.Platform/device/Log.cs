@@ -13,7 +13,8 @@ public static class Log
     private static bool s_ToConsole = true;
     private static StreamWriter? s_File;
     private static string? s_FileFolder;
-    private static string s_FileName = "game.log";
+    private const string UNNAMED_FILE_NAME = "game.log";
+    private static string s_FileName = UNNAMED_FILE_NAME;
     private static readonly Queue<string> s_Recent = new();
 
     /// <summary>Writes one diagnostic line.</summary>
@@ -48,6 +49,19 @@ public static class Log
             s_Recent.Dequeue();
         s_Recent.Enqueue(line);
         WriteToFile(line);
+    }
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        lock (s_Lock)
+        {
+            CloseFile();
+            s_Captured = null;
+            s_ToConsole = true;
+            s_FileName = UNNAMED_FILE_NAME;
+            s_Recent.Clear();
+        }
     }
 
     /// <summary>Names the file lines go to from now on (the host sets the game's own name).</summary>
