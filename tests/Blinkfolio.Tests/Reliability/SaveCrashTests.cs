@@ -22,16 +22,17 @@ public sealed class SaveCrashTests : IDisposable
         Assert.True(result.LastGeneration > KILLS, $"only {result.LastGeneration} saves in {KILLS} runs");
     }
 
+    // The check itself: only a file whose keys all come from one save counts.
     [Theory]
-    [InlineData("Game.Level=4\nCrash.Check=4\n", null)]
-    [InlineData("Game.Level=4\nCrash.Check=3\nCrash.Pad=x\n", null)]
-    [InlineData("Game.Level=4\nCrash.Check=4\nCrash.Pa", null)]
-    public void A_torn_file_is_no_generation(string text, int? expected)
+    [InlineData("Game.Level=4\nCrash.Check=4\n")]
+    [InlineData("Game.Level=4\nCrash.Check=3\nCrash.Pad=x\n")]
+    [InlineData("Game.Level=4\nCrash.Check=4\nCrash.Pa")]
+    public void A_torn_file_is_no_generation_and_a_whole_one_is(string torn)
     {
         Directory.CreateDirectory(m_Folder);
         var file = Path.Combine(m_Folder, "game.cfg");
-        File.WriteAllText(file, text);
-        Assert.Equal(expected, Generation.OfFile(file));
+        File.WriteAllText(file, torn);
+        Assert.Null(Generation.OfFile(file));
         File.WriteAllText(file, $"Game.Level=4\nCrash.Check=4\nCrash.Pad={SaveLoop.Pad(4)}\n");
         Assert.Equal(4, Generation.OfFile(file));
     }
