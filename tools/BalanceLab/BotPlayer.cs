@@ -166,7 +166,8 @@ public sealed class BotPlayer
     private float MistakeChance(Symbol decoy, (int Symbol, int Color) target)
     {
         var scale = MathF.Max(0.1f, decoy.SceneObject.LocalScale.X);
-        var stay = (m_Level.GetStayMin() + m_Level.GetStayMax()) / 2;
+        // The level's shortest lives set the pace a player keeps.
+        var stay = m_Level.GetStayMin();
         var small = REFERENCE_SCALE / scale * (REFERENCE_SCALE / scale);
         var hurried = REFERENCE_STAY / MathF.Max(0.1f, stay);
         return m_Profile.WrongTap * Confusion(decoy, target) * small * hurried;

@@ -15,7 +15,7 @@ public sealed record BotProfile(
 {
     public static readonly BotProfile NOVICE = new("novice", 0.90f, 0.20f, 0.10f, 0.45f, 0.25f, 0.20f);
     public static readonly BotProfile AVERAGE = new("average", 0.60f, 0.13f, 0.06f, 0.30f, 0.12f, 0.15f);
-    public static readonly BotProfile EXPERT = new("expert", 0.40f, 0.08f, 0.035f, 0.18f, 0.04f, 0.10f);
+    public static readonly BotProfile EXPERT = new("expert", 0.40f, 0.08f, 0.035f, 0.18f, 0.03f, 0.10f);
 
     public static readonly IReadOnlyList<BotProfile> ALL = [NOVICE, AVERAGE, EXPERT];
 
