@@ -1,3 +1,4 @@
+using AssetForge.AppIcon;
 using AssetForge.Areas;
 using AssetForge.Bundle;
 using AssetForge.Core;
@@ -18,8 +19,16 @@ switch (command)
     case "areas":
         AreaForge.Run(paths, store);
         break;
+    case "misc" when args.Length == 2:
+        MiscForge.Run(paths, store, icons, args[1]);
+        store.Optimise();
+        break;
     case "misc":
         MiscForge.Run(paths, store, icons);
+        break;
+    case "icon":
+        AppIconForge.Run(paths, store);
+        store.Optimise();
         break;
     case "sounds":
         EffectForge.Run(paths);
@@ -37,6 +46,7 @@ switch (command)
         SymbolForge.Run(paths, store, icons);
         AreaForge.Run(paths, store);
         MiscForge.Run(paths, store, icons);
+        AppIconForge.Run(paths, store);
         store.Optimise();
         EffectForge.Run(paths);
         MusicForge.Run(paths);
@@ -49,7 +59,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|sounds|bundle|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|icon|sounds|bundle|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

@@ -13,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public SilentAudioDevice Audio { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
+    /// <summary>Focus, minimised and full screen as the game will see them from the next frame.</summary>
+    public HeadlessWindow Window { get; } = new();
     public DrawList DrawList { get; } = new();
     public string DataPath { get; }
 
@@ -25,13 +27,16 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
+        var assemblies = gameAssemblies.ToArray();
+        GameIdentityAttribute.Of(assemblies).Apply();
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
         Log.StartCapture(logToConsole);
-        Input.IsBackHeld = false;
+        Input.Reset();
         Device.SetLinkOpener(Links);
-        Engine = new Engine(Audio, gameAssemblies);
+        AppWindow.Attach(Window);
+        Engine = new Engine(Audio, assemblies);
     }
 
     public IReadOnlyList<string> LogLines => Log.Captured;
@@ -79,7 +84,29 @@ public sealed class HeadlessHost : IDisposable
     public void Tap(string path) =>
         Tap(Scene.Find(path) ?? throw new InvalidOperationException($"nothing to tap at \"{path}\""));
 
-    public void HoldBack(bool held) => Input.IsBackHeld = held;
+    /// <summary>A press at one point, a drag through the others and the release at the last,
+    /// all handled in the next frame.</summary>
+    public void Drag(Vector2 from, params Vector2[] through)
+    {
+        Engine.Taps.PointerDown(from);
+        foreach (var point in through)
+            Engine.Taps.PointerMove(point);
+        Engine.Taps.PointerUp(through.Length > 0 ? through[^1] : from);
+    }
+
+    /// <summary>An arrow key press (−1 left, +1 right), handled in the next frame.</summary>
+    public void Arrow(int direction) => Engine.Taps.Arrow(direction);
+
+    /// <summary>Holds or releases the back key; holding it down is a press in the next frame.</summary>
+    public void HoldBack(bool held)
+    {
+        if (held && !Input.IsBackHeld)
+            Input.IsBackPressed = true;
+        Input.IsBackHeld = held;
+    }
+
+    /// <summary>The back key pressed and released before the next frame.</summary>
+    public void PressBack() => Input.IsBackPressed = true;
 
     public void Dispose()
     {

@@ -17,6 +17,7 @@ public sealed class Engine
     private readonly List<Behaviour> m_StartBatch = new();
     private readonly List<SceneObject> m_ToDestroy = new();
     private readonly List<SceneObject> m_DestroyBatch = new();
+    private readonly List<SceneObject> m_LeftParents = new();
     private float m_FixedTime;
     private string? m_PendingScene;
 
@@ -42,14 +43,17 @@ public sealed class Engine
         Taps = new TapRouter(this);
         Clock.Reset();
         MainThread.Clear();
+        AppWindow.ForgetHandlers();
+        LayoutDirection.RightToLeft = false;
         s_Current = this;
     }
 
-    /// <summary>One frame: posted work, first-frame calls, fixed steps, taps, frame calls,
+    /// <summary>One frame: the window's state, posted work, first-frame calls, fixed steps, taps, frame calls,
     /// sequences, the GUI pass, then end-of-frame destruction and scene loading.</summary>
     public void Frame(float delta)
     {
         Clock.Advance(delta);
+        AppWindow.Refresh();
         MainThread.RunPosted();
         RunStarts();
         RunFixedSteps(delta);
@@ -60,11 +64,22 @@ public sealed class Engine
         Audio.Update();
         Gui.Run(m_Behaviours);
         EndOfFrame();
+        Input.EndFrame();
     }
 
-    public bool IsRoot(SceneObject obj) => m_Roots.Contains(obj);
-    internal void AddRoot(SceneObject obj) => m_Roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => m_Roots.Remove(obj);
+    public bool IsRoot(SceneObject obj) => obj.IsListedAsRoot;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.IsListedAsRoot = true;
+        m_Roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        obj.IsListedAsRoot = false;
+        m_Roots.Remove(obj);
+    }
     internal void Track(Behaviour behaviour) => m_Behaviours.Add(behaviour);
 
     internal IReadOnlyList<Behaviour> AllBehaviours => m_Behaviours;
@@ -92,8 +107,10 @@ public sealed class Engine
 
     internal void RequestDestroy(SceneObject obj)
     {
-        if (!obj.IsDestroyed && !m_ToDestroy.Contains(obj))
-            m_ToDestroy.Add(obj);
+        if (obj.IsDestroyed || obj.IsDestroyRequested)
+            return;
+        obj.IsDestroyRequested = true;
+        m_ToDestroy.Add(obj);
     }
 
     internal void RequestScene(string name) => m_PendingScene = name;
@@ -165,8 +182,17 @@ public sealed class Engine
     {
         var count = m_Behaviours.Count;
         for (var i = 0; i < count; i++)
-            if (m_Behaviours[i] is StackLayout layout && layout.IsActiveAndEnabled)
-                layout.Arrange();
+        {
+            switch (m_Behaviours[i])
+            {
+                case StackLayout stack when stack.IsActiveAndEnabled:
+                    stack.Arrange();
+                    break;
+                case RowMirror row when row.IsActiveAndEnabled:
+                    row.Arrange();
+                    break;
+            }
+        }
     }
 
     private void EndOfFrame()
@@ -176,8 +202,7 @@ public sealed class Engine
             m_DestroyBatch.Clear();
             m_DestroyBatch.AddRange(m_ToDestroy);
             m_ToDestroy.Clear();
-            foreach (var obj in m_DestroyBatch)
-                DestroyNow(obj);
+            DestroyNow(m_DestroyBatch);
         }
         if (m_PendingScene is { } scene)
         {
@@ -188,12 +213,35 @@ public sealed class Engine
             m_Behaviours.RemoveAll(b => b.IsDestroyed);
     }
 
-    private void DestroyNow(SceneObject obj)
+    /// <summary>Takes the objects out of the tree, then calls their destroyed callbacks. Each
+    /// parent's list is compacted once, so destroying many objects in one frame stays linear.</summary>
+    private void DestroyNow(List<SceneObject> batch)
     {
-        if (obj.IsDestroyed)
-            return;
-        obj.DetachFromParent();
-        MarkDestroyed(obj);
+        var anyRoot = false;
+        foreach (var obj in batch)
+        {
+            if (obj.IsDestroyed || obj.IsLeaving)
+                continue;
+            obj.IsLeaving = true;
+            if (obj.Parent is not { } parent)
+            {
+                obj.IsListedAsRoot = false;
+                anyRoot = true;
+            }
+            else if (!parent.HasLeavingChildren)
+            {
+                parent.HasLeavingChildren = true;
+                m_LeftParents.Add(parent);
+            }
+        }
+        if (anyRoot)
+            m_Roots.RemoveAll(static root => !root.IsListedAsRoot);
+        foreach (var parent in m_LeftParents)
+            parent.RemoveLeavingChildren();
+        m_LeftParents.Clear();
+        foreach (var obj in batch)
+            if (!obj.IsDestroyed && obj.IsLeaving)
+                MarkDestroyed(obj);
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -218,12 +266,12 @@ public sealed class Engine
         var document = SceneDocument.Load(name);
         if (document is null)
             return;
-        foreach (var root in m_Roots.ToArray())
-        {
-            if (root.IsKeptAcrossLoads)
-                continue;
-            DestroyNow(root);
-        }
+        m_DestroyBatch.Clear();
+        foreach (var root in m_Roots)
+            if (!root.IsKeptAcrossLoads)
+                m_DestroyBatch.Add(root);
+        DestroyNow(m_DestroyBatch);
+        m_DestroyBatch.Clear();
         m_ToStart.RemoveAll(b => b.IsDestroyed);
         ActiveSceneName = name;
         document.Build();

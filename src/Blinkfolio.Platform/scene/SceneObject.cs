@@ -17,6 +17,12 @@ public sealed class SceneObject
     public Vector2 LocalScale { get; set; } = Vector2.One;
     public bool IsDestroyed { get; internal set; }
     internal bool IsKeptAcrossLoads { get; set; }
+    /// <summary>In the engine's list of top-level objects; a flag, so the check costs nothing per object.</summary>
+    internal bool IsListedAsRoot { get; set; }
+    internal bool IsDestroyRequested { get; set; }
+    /// <summary>Being taken out of the tree by this frame's destruction.</summary>
+    internal bool IsLeaving { get; set; }
+    internal bool HasLeavingChildren { get; set; }
 
     /// <summary>The document and path it was built from, for diagnostics.</summary>
     internal string Origin { get; set; } = "";
@@ -25,7 +31,7 @@ public sealed class SceneObject
 
     public bool ActiveSelf => m_ActiveSelf;
 
-    public bool ActiveInHierarchy => m_ActiveSelf && (Parent is null ? Engine.Current.IsRoot(this) : Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => m_ActiveSelf && (Parent is null ? IsListedAsRoot : Parent.ActiveInHierarchy);
 
     public void SetActive(bool active)
     {
@@ -122,12 +128,10 @@ public sealed class SceneObject
             Engine.Current.CreateBehaviours(this);
     }
 
-    internal void DetachFromParent()
+    internal void RemoveLeavingChildren()
     {
-        if (Parent is null)
-            Engine.Current.RemoveRoot(this);
-        else
-            Parent.m_Children.Remove(this);
+        HasLeavingChildren = false;
+        m_Children.RemoveAll(static child => child.IsLeaving);
     }
 
     internal void AttachToParent(SceneObject? parent)

@@ -2,8 +2,8 @@ using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
-/// <summary>The main menu: the unlocked areas, the logo bump, sound, music and language, the
-/// cross-promotion panel, and the start of a level.</summary>
+/// <summary>The main menu: the unlocked areas, the logo bump, sound, music, language and the
+/// settings panel, the cross-promotion panel, and the start of a level.</summary>
 public sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
@@ -16,6 +16,7 @@ public sealed class MainController : Behaviour
     public const double ADS_INTERVAL_DAYS = 2;
 
     private const string BUMP_FLAG = "isBumping";
+    private const string BACK_LINE = "Android BACK-Button pressed!";
 
     public SceneObject? m_AreaContent;
     public Template? m_PrefabArea;
@@ -31,6 +32,7 @@ public sealed class MainController : Behaviour
         SceneObject.SetText("ButtonSound/Label", Language.Get("Main.Sound"));
         SceneObject.SetText("ButtonMusic/Label", Language.Get("Main.Music"));
         SceneObject.SetText("ButtonLanguage/Label", Language.Get("Main.Language"));
+        SceneObject.SetText("ButtonSettings/Label", Language.Get("Main.Settings"));
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
@@ -59,38 +61,47 @@ public sealed class MainController : Behaviour
             m_LogoAnimator?.SetBool(BUMP_FLAG, true);
             SetNextBumping();
         }
+        if (Input.IsBackPressed)
+        {
+            if (!IsPhone)
+                Log.Write(BACK_LINE);
+            BackKey.CloseFrontPanel();
+        }
     }
 
+    // Phones write the line on every fixed step the key is held; the desktop once per press, since
+    // a held Escape would otherwise write fifty lines a second.
     protected override void OnFixedUpdate()
     {
-        if (Input.IsBackHeld)
-            Log.Write("Android BACK-Button pressed!");
+        if (IsPhone && Input.IsBackHeld)
+            Log.Write(BACK_LINE);
     }
+
+    private static bool IsPhone => Device.Platform is PlatformKind.Android or PlatformKind.IPhone;
 
     public void ClickStartLevel(int level, bool watchAds)
     {
         Log.Write($"MainController.ClickStartLevel({level}, {watchAds})");
-        Data.m_LevelPlaying = level;
-        Data.m_LevelBooster = Booster.NONE;
         if (!watchAds)
         {
-            if (Data.m_Level.TryGetValue(level, out var data) && data.m_Booster != Booster.NONE)
-                Data.m_LevelBooster = data.m_Booster;
-            MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+            MySceneManager.LoadLevel(level);
+            return;
         }
-        else if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
+        Data.m_LevelPlaying = level;
+        Data.m_LevelBooster = Booster.NONE;
+        if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
             Advertising.Service.Show(Advertising.REWARDED_PLACEMENT, OnAdvertResult);
         else
             MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
     }
 
-    public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsFloat(Configuration.KEY_SOUND) != 0);
+    public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsVolume(Configuration.KEY_SOUND) != 0);
 
-    public void UpdateIconMusic() => ShowSwitch("ButtonMusic", Configuration.GetAsFloat(Configuration.KEY_MUSIC) != 0);
+    public void UpdateIconMusic() => ShowSwitch("ButtonMusic", Configuration.GetAsVolume(Configuration.KEY_MUSIC) != 0);
 
     public void OnClickSound()
     {
-        var sound = Configuration.GetAsFloat(Configuration.KEY_SOUND);
+        var sound = Configuration.GetAsVolume(Configuration.KEY_SOUND);
         Configuration.Set(Configuration.KEY_SOUND, sound == 0 ? 1f : 0f);
         Configuration.Save();
         UpdateIconSound();
@@ -98,7 +109,7 @@ public sealed class MainController : Behaviour
 
     public void OnClickMusic()
     {
-        Game.SetMusic(Configuration.GetAsFloat(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
+        Game.SetMusic(Configuration.GetAsVolume(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
         StartSequence(Game.UpdateMusicAsync());
         UpdateIconMusic();
     }
@@ -108,6 +119,12 @@ public sealed class MainController : Behaviour
         // Two taps in one frame both reach the button before the panel covers it.
         if (Scene.FindFirst<LanguagePanel>() is null)
             Scene.Instantiate(Resources.LoadTemplate(PREFAB_LANGUAGE_PANEL), SceneObject);
+    }
+
+    public void OnClickSettings()
+    {
+        if (Scene.FindFirst<SettingsPanel>() is null)
+            Scene.Instantiate(Resources.LoadTemplate(SettingsPanel.PREFAB), SceneObject);
     }
 
     internal void UpdateAreas()

@@ -87,6 +87,27 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Many_destroyed_in_one_frame_leave_the_tree_once_each_and_the_survivors_keep_their_order()
+    {
+        var parent = Scene.Create("parent");
+        var children = Enumerable.Range(0, 8).Select(i => AddProbe("c" + i, parent)).ToArray();
+        var roots = Enumerable.Range(0, 6).Select(i => AddProbe("r" + i)).ToArray();
+        var grandchild = AddProbe("g", children[2].SceneObject);
+        m_Host.Step();
+        Probe.Journal.Clear();
+        foreach (var doomed in new[] { children[1], children[2], children[5], grandchild, roots[0], roots[3], roots[3] })
+            Scene.Destroy(doomed.SceneObject);
+        m_Host.Step();
+
+        Assert.Equal(["c0", "c3", "c4", "c6", "c7"], parent.Children.Select(c => c.Name));
+        Assert.Equal(["parent", "r1", "r2", "r4", "r5"], m_Host.Engine.Roots.Select(r => r.Name));
+        Assert.Equal(["c1", "c2", "c5", "g", "r0", "r3"], Probe.Journal.Where(e => e.EndsWith(".destroyed")).Select(e => e[..e.IndexOf('.')]).Order());
+        Assert.False(roots[0].SceneObject.ActiveInHierarchy);
+        Assert.False(m_Host.Engine.IsRoot(roots[3].SceneObject));
+        Assert.Null(Scene.Find("r3"));
+    }
+
+    [Fact]
     public void An_exception_in_one_behaviour_is_logged_with_its_path_and_the_others_run_on()
     {
         var parent = Scene.Create("Header");

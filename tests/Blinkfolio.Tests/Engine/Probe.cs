@@ -18,6 +18,7 @@ public sealed class Probe : Behaviour
     public bool throwOnUpdate;
     public Func<IEnumerator>? onStartSequence;
     public Action? onUpdate;
+    public Action? onGui;
 
     protected override void OnCreate() => Journal.Add($"{label}.create");
     protected override void OnStart()
@@ -36,10 +37,12 @@ public sealed class Probe : Behaviour
     }
 
     protected override void OnFixedUpdate() => Journal.Add($"{label}.fixed");
+    protected override void OnGui() => onGui?.Invoke();
     protected override void OnDestroyed() => Journal.Add($"{label}.destroyed");
 
     public void OnTapped() => Journal.Add($"{label}.tapped");
     public void OnTappedWith(int value) => Journal.Add($"{label}.tapped({value})");
     public void OnTappedText(string value) => Journal.Add($"{label}.tapped({value})");
     public void OnToggled(bool on) => Journal.Add($"{label}.toggled({on})");
+    public void OnSlid(float value) => Journal.Add($"{label}.slid({value.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)})");
 }
