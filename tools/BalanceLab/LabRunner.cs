@@ -6,7 +6,9 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// <summary>Plays levels of the catalogue in <see cref="Data"/> on the headless host, one play
 /// after another in this process. Every play has seeds of its own, made from the lab's seed,
 /// the level and the play's number, so results do not depend on how plays are spread over
-/// processes; the game's draws are the same for every profile, which makes profiles comparable.</summary>
+/// processes; the game's draws are the same for every profile, which makes profiles comparable.
+/// The catalogue is taken as it stands when the runner is made: every play's host starts the
+/// game afresh, and the runner puts the same records back.</summary>
 public sealed class LabRunner : IDisposable
 {
     public const float DEFAULT_STEP = 1f / 32;
@@ -16,6 +18,8 @@ public sealed class LabRunner : IDisposable
     private readonly float m_Step;
     private readonly PictureLooks m_Pictures = new();
     private readonly string m_DataPath = Path.Combine(Path.GetTempPath(), "blinkfolio-lab-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<int, DataLevel> m_Levels = new(Data.m_Level);
+    private readonly Dictionary<int, DataArea> m_Areas = new(Data.m_Area);
 
     public LabRunner(int seed, int plays, float step = DEFAULT_STEP)
     {
@@ -36,7 +40,7 @@ public sealed class LabRunner : IDisposable
             if (controller is null)
                 return new LevelRow(level, profile.Name, 0, 0, 0, 0, 0, 0, 0, UnplayableReason(host, level));
             var botSeed = Seeds.Mix(m_Seed, level, play, Index(profile));
-            results.Add(bot.Play(host, controller, Data.m_Level[level], botSeed));
+            results.Add(bot.Play(host, controller, m_Levels[level], botSeed));
         }
         return LevelRow.Summarise(level, profile.Name, results);
     }
@@ -46,6 +50,10 @@ public sealed class LabRunner : IDisposable
     /// <summary>The Level scene on its first frame of play, or none when the game refused the level.</summary>
     private LevelController? Start(HeadlessHost host, int level, int gameSeed)
     {
+        foreach (var (id, record) in m_Levels)
+            Data.m_Level[id] = record;
+        foreach (var (id, area) in m_Areas)
+            Data.m_Area[id] = area;
         Configuration.Load();
         // Progress elsewhere, so that a win saves nothing; silent; no first-play help in the way.
         Configuration.Set(Configuration.KEY_LEVEL, int.MinValue);

@@ -1,5 +1,5 @@
 using Blinkfolio.Platform.Headless;
-using Blinkfolio.Tests.DataModel;
+using Blinkfolio.Platform;
 using Blinkfolio.Tools.BalanceLab;
 
 namespace Blinkfolio.Tests.Balance;
@@ -7,9 +7,9 @@ namespace Blinkfolio.Tests.Balance;
 /// <summary>The balance lab's bots on the shipped level document, and what the lab makes of bad input.</summary>
 public sealed class BalanceLabTests : IDisposable
 {
-    public BalanceLabTests() => ContentState.Reset();
+    public BalanceLabTests() => ProcessState.Reset(typeof(Program).Assembly);
 
-    public void Dispose() => ContentState.Reset();
+    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     /// <summary>A few seeded plays of every level by the average bot: the curve's shape, not its figures.</summary>
     [Fact]
