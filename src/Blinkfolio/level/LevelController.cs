@@ -23,6 +23,7 @@ public sealed partial class LevelController : Behaviour
     private float m_Height;
     private Picture?[] m_Sprites = [];
     private Color[] m_Colors = [];
+    private Picture?[] m_ColorMarks = [];
     private DataLevel? m_Level;
     private Template? m_PrefabSymbol;
     private SceneObject m_Parent = null!;

@@ -23,6 +23,7 @@ public sealed class Symbol : Behaviour
 
     private ExternalNotification? m_ExternalNotification;
     private Image? m_Image;
+    private Image? m_Mark;
     private Color m_Color = Color.CLEAR;
     private float m_StartTime;
     private float m_FadeIn = 0.5f;
@@ -47,6 +48,13 @@ public sealed class Symbol : Behaviour
         m_SymbolColor = symbolColorId;
     }
 
+    /// <summary>The colour aid's mark in the symbol's corner; null shows none.</summary>
+    public void SetColorMark(Picture? mark)
+    {
+        if (m_Mark is not null)
+            m_Mark.Picture = mark;
+    }
+
     public void SetVisibility(float fadeIn, float stay, float fadeOut)
     {
         m_FadeIn = fadeIn;
@@ -64,6 +72,8 @@ public sealed class Symbol : Behaviour
     {
         m_Image!.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
         m_Image.Color = MISTAKE_COLOR;
+        if (m_Mark is not null)
+            m_Mark.Enabled = false;
         m_SymbolStatus = SymbolStatus.STATUS_MISMATCH;
         m_StartTime = Clock.Time;
     }
@@ -85,7 +95,11 @@ public sealed class Symbol : Behaviour
     }
 
     // Found while the spawn is built, so that the symbol's first frame allocates nothing.
-    protected override void OnCreate() => m_Image = SceneObject.FindChild("Icon")!.GetBehaviour<Image>();
+    protected override void OnCreate()
+    {
+        m_Image = SceneObject.FindChild("Icon")!.GetBehaviour<Image>();
+        m_Mark = SceneObject.FindChild("Mark")?.GetBehaviour<Image>();
+    }
 
     protected override void OnStart()
     {
@@ -99,6 +113,11 @@ public sealed class Symbol : Behaviour
         // The template keeps the picture hidden until here, so a new symbol never flashes at
         // the owner's opaque colour on the frame it was created.
         m_Image.Enabled = true;
+        if (m_Mark is { Picture: not null })
+        {
+            m_Mark.Color = Color.WHITE.WithAlpha(0);
+            m_Mark.Enabled = true;
+        }
     }
 
     protected override void OnUpdate()
@@ -129,6 +148,8 @@ public sealed class Symbol : Behaviour
             return;
         }
         m_Image!.Color = m_Color.WithAlpha(opacity);
+        if (m_Mark is not null)
+            m_Mark.Color = Color.WHITE.WithAlpha(opacity);
     }
 
     private void UpdateMatch()

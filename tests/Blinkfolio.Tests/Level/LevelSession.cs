@@ -13,11 +13,12 @@ internal sealed class LevelSession : IDisposable
 
     public HeadlessHost Host { get; } = new(typeof(LevelController).Assembly);
 
-    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1)
+    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false)
     {
         Configuration.Load();
         Configuration.Set(Configuration.KEY_LEVEL, progress);
         Configuration.Set(Configuration.KEY_SOUND, sound);
+        Configuration.Set(Configuration.KEY_COLOR_AID, colorAid);
         Configuration.Save();
         Data.Clear();
         Data.m_Level[level.m_Id] = level;
