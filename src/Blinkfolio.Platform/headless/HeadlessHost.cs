@@ -33,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
         Log.StartCapture(logToConsole);
-        Input.IsBackHeld = false;
+        Input.Reset();
         Device.SetLinkOpener(Links);
         AppWindow.Attach(Window);
         Engine = new Engine(Audio, assemblies);
@@ -97,7 +97,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>An arrow key press (−1 left, +1 right), handled in the next frame.</summary>
     public void Arrow(int direction) => Engine.Taps.Arrow(direction);
 
-    public void HoldBack(bool held) => Input.IsBackHeld = held;
+    /// <summary>Holds or releases the back key; holding it down is a press in the next frame.</summary>
+    public void HoldBack(bool held)
+    {
+        if (held && !Input.IsBackHeld)
+            Input.IsBackPressed = true;
+        Input.IsBackHeld = held;
+    }
+
+    /// <summary>The back key pressed and released before the next frame.</summary>
+    public void PressBack() => Input.IsBackPressed = true;
 
     public void Dispose()
     {

@@ -64,6 +64,7 @@ public sealed class Engine
         Audio.Update();
         Gui.Run(m_Behaviours);
         EndOfFrame();
+        Input.EndFrame();
     }
 
     public bool IsRoot(SceneObject obj) => obj.IsListedAsRoot;

@@ -68,6 +68,19 @@ public sealed partial class LevelController
         var color = m_ElementColor[m_ElementDone];
         m_Icon.GetBehaviour<Icon>()!.SetNext(m_Sprites[symbol], m_Colors[color], m_ElementDone > 0, m_ColorMarks[color]);
         UpdateDots();
+        UpdateHints();
+    }
+
+    /// <summary>The colour hint booster marks every symbol in the current target's colour; it
+    /// changes none of the level's numbers.</summary>
+    private bool IsHinted(int color) => Data.m_LevelBooster == Booster.COLOR && color == m_ElementColor[m_ElementDone];
+
+    private void UpdateHints()
+    {
+        if (Data.m_LevelBooster != Booster.COLOR)
+            return;
+        foreach (var symbol in Scene.FindAll<Symbol>())
+            symbol.SetHint(IsHinted(symbol.m_SymbolColor));
     }
 
     private void UpdateDots()

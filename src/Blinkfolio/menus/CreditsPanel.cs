@@ -5,7 +5,7 @@ namespace Blinkfolio;
 /// <summary>The credits, opened from the settings panel: every font, picture and sound source
 /// with its author and licence, read from the credits document, and the game's version. Headings
 /// are translated; names, authors and licences stay as their owners write them.</summary>
-public sealed class CreditsPanel : Behaviour
+public sealed class CreditsPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB = "prefab/CreditsPanel";
     public const string PREFAB_HEADING = "prefab/CreditsHeading";
@@ -23,7 +23,11 @@ public sealed class CreditsPanel : Behaviour
         Helper.SetTextFont();
     }
 
-    public void ButtonCloseOnClick() => Scene.Destroy(SceneObject);
+    public void ButtonCloseOnClick() => Close();
+
+    void IBackKeyPanel.OnBackKey() => Close();
+
+    private void Close() => Scene.Destroy(SceneObject);
 
     private static JsonNode? ReadDocument()
     {

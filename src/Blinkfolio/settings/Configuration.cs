@@ -15,6 +15,7 @@ public static class Configuration
     public const string KEY_LEVEL = "Game.Level";
     public const string KEY_LAST_ADS = "Game.LastAds";
     public const string KEY_PAUSE_IN_BACKGROUND = "Game.PauseInBackground";
+    public const string KEY_HOW_TO_PLAY_SHOWN = "Game.HowToPlayShown";
     public const string KEY_COLOR_AID = "Game.ColorAid";
     public const int LAST_ADS_DEFAULT_HOURS_AGO = 42;
 

@@ -57,11 +57,16 @@ public sealed class CreditsPanelTests : IDisposable
         Assert.StartsWith(version + " ", m_Session.TextAt(panel, "Version"));
     }
 
-    [Fact]
-    public void Closing_the_credits_goes_back_to_the_settings_panel()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_close_button_or_the_back_key_goes_back_to_the_settings_panel(bool closeButton)
     {
         var panel = OpenCredits();
-        m_Session.Tap(panel, "Header/ButtonClose");
+        if (closeButton)
+            m_Session.Tap(panel, "Header/ButtonClose");
+        else
+            m_Session.Host.PressBack();
         m_Session.Run(0.1f);
 
         Assert.Null(m_Session.Panel<CreditsPanel>());
