@@ -29,7 +29,9 @@ public static class Configuration
     /// <summary>Follows the data folder, which tests redirect.</summary>
     public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
 
-    static Configuration() => Load();
+    /// <summary>Nothing is read until <see cref="Load"/>: the start-up scene loads the file.</summary>
+    [ResetsProcessState]
+    internal static void Reset() => m_Configuration.Clear();
 
     /// <summary>Takes the file's content, then completes and saves it. A file that cannot be read
     /// costs one log line, and the defaults stand in for it.</summary>
