@@ -13,6 +13,7 @@ public static class Input
     /// <summary>A press is news for one frame only.</summary>
     internal static void EndFrame() => IsBackPressed = false;
 
+    [ResetsProcessState]
     internal static void Reset()
     {
         IsBackHeld = false;

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Blinkfolio.Platform.Headless;
 
-/// <summary>The engine without a window, GPU or sound device: a manual frame clock, a private
+/// <summary>The engine without a window, GPU or sound device: every process-wide state reset first, a manual frame clock, a private
 /// data folder of its own, taps injected through the same router the window feeds, and the log
 /// kept in memory.</summary>
 public sealed class HeadlessHost : IDisposable
@@ -28,12 +28,12 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
         var assemblies = gameAssemblies.ToArray();
+        ProcessState.ResetAll(assemblies);
         GameIdentityAttribute.Of(assemblies).Apply();
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
         Log.StartCapture(logToConsole);
-        Input.Reset();
         Device.SetLinkOpener(Links);
         AppWindow.Attach(Window);
         Engine = new Engine(Audio, assemblies);

@@ -41,12 +41,11 @@ public sealed class Engine
         Audio = audio;
         Types = new BehaviourTypes(gameAssemblies.Prepend(typeof(Engine).Assembly));
         Taps = new TapRouter(this);
-        Clock.Reset();
-        MainThread.Clear();
-        AppWindow.ForgetHandlers();
-        LayoutDirection.RightToLeft = false;
         s_Current = this;
     }
+
+    [ResetsProcessState]
+    private static void ForgetCurrent() => s_Current = null;
 
     /// <summary>One frame: the window's state, posted work, first-frame calls, fixed steps, taps, frame calls,
     /// sequences, the GUI pass, then end-of-frame destruction and scene loading.</summary>

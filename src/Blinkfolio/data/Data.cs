@@ -11,6 +11,15 @@ public static class Data
     public static int m_LevelBooster = 0;
     public static Font? m_Font;
 
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        Clear();
+        m_LevelPlaying = 1;
+        m_LevelBooster = Booster.NONE;
+        m_Font = null;
+    }
+
     public static void Clear()
     {
         m_Level = new Dictionary<int, DataLevel>();

@@ -20,7 +20,8 @@ internal sealed class LevelSession : IDisposable
         Configuration.Set(Configuration.KEY_SOUND, sound);
         Configuration.Set(Configuration.KEY_COLOR_AID, colorAid);
         Configuration.Save();
-        Data.Clear();
+        // As start-up does: the level's panels take their texts from the loaded language.
+        Game.SetLanguage();
         Data.m_Level[level.m_Id] = level;
         Data.m_LevelPlaying = level.m_Id;
         Data.m_LevelBooster = booster;
@@ -84,9 +85,5 @@ internal sealed class LevelSession : IDisposable
         return condition();
     }
 
-    public void Dispose()
-    {
-        Data.m_LevelBooster = Booster.NONE;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

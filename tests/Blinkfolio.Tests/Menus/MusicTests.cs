@@ -125,6 +125,7 @@ public sealed class MusicTests : IDisposable
     {
         WriteBundle();
         var music = StartWithMusic();
+        m_Session.RunToMenu();
         Configuration.Set(Configuration.KEY_PAUSE_IN_BACKGROUND, setting);
         Game.SetMusic(0.3f);
         music.StartSequence(Game.UpdateMusicAsync());

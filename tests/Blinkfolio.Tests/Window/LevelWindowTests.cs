@@ -16,20 +16,11 @@ public sealed class LevelWindowTests : IDisposable
     {
         Configuration.Load();
         Game.SetLanguage();
-        Data.Clear();
         Game.LoadLevels();
         Rng.Seed(4);
     }
 
-    public void Dispose()
-    {
-        Data.m_LevelBooster = Booster.NONE;
-        // Later tests expect the English texts.
-        Configuration.Set(Configuration.KEY_LANG, Game.DEFAULT_LANGUAGE);
-        Game.SetLanguage();
-        Data.m_Font = null;
-        m_Host.Dispose();
-    }
+    public void Dispose() => m_Host.Dispose();
 
     /// <summary>The level to play, which is also the frontier of the saved progress.</summary>
     private static DataLevel Play(int level, int booster)
