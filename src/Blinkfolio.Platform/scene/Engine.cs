@@ -176,7 +176,9 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Stacks are arranged after the frame's updates, so new children are in place when drawn.</summary>
+    /// <summary>Stacks and mirrored rows are arranged after the frame's updates, so new children
+    /// are in place when drawn; scroll views are kept in bounds after that, against the content's
+    /// size of this frame.</summary>
     private void ArrangeLayouts()
     {
         var count = m_Behaviours.Count;
@@ -192,6 +194,9 @@ public sealed class Engine
                     break;
             }
         }
+        for (var i = 0; i < count; i++)
+            if (m_Behaviours[i] is ScrollView scroll && scroll.IsActiveAndEnabled)
+                scroll.Arrange();
     }
 
     private void EndOfFrame()

@@ -36,6 +36,7 @@ public sealed class MainController : Behaviour
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
+        RestoreAreaListScroll();
         Helper.SetTextFont();
     }
 
@@ -82,6 +83,7 @@ public sealed class MainController : Behaviour
     public void ClickStartLevel(int level, bool watchAds)
     {
         Log.Write($"MainController.ClickStartLevel({level}, {watchAds})");
+        KeepAreaListScroll();
         if (!watchAds)
         {
             MySceneManager.LoadLevel(level);
@@ -145,12 +147,29 @@ public sealed class MainController : Behaviour
         var last = Configuration.GetAsDate(Configuration.KEY_LAST_ADS);
         if (last == DateTime.MinValue)
             return;
-        var now = DateTime.UtcNow;
+        var now = Clock.UtcNow;
         if ((now - last).TotalDays < ADS_INTERVAL_DAYS)
             return;
         Scene.Instantiate(Resources.LoadTemplate(PREFAB_ADS_PANEL), SceneObject);
         Configuration.Set(Configuration.KEY_LAST_ADS, now);
         Configuration.Save();
+    }
+
+    private void KeepAreaListScroll()
+    {
+        if (m_AreaContent is null)
+            return;
+        Data.m_AreaListScroll = m_AreaContent.Rect.Position.Y;
+        Data.m_AreaListTiles = m_AreaContent.Children.Count;
+    }
+
+    /// <summary>Back from a level the list shows where the player left it; when a new area was
+    /// unlocked meanwhile, it starts at the top, where the new area is.</summary>
+    private void RestoreAreaListScroll()
+    {
+        if (m_AreaContent is not null && Data.m_AreaListTiles > 0 && Data.m_AreaListTiles == m_AreaContent.Children.Count)
+            m_AreaContent.Rect.Position = m_AreaContent.Rect.Position with { Y = Data.m_AreaListScroll };
+        Data.m_AreaListTiles = 0;
     }
 
     internal void SetNextBumping() => m_NextBumping = Clock.Time + Rng.Range(BUMP_MIN, BUMP_MAX);
