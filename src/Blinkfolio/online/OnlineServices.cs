@@ -35,7 +35,7 @@ public sealed class OnlineServices : Behaviour
         var holder = Scene.Create(OBJECT_NAME);
         Scene.KeepAcrossLoads(holder);
         holder.AddBehaviour<OnlineServices>();
-        Notification.Insert(EVENT_CONTENT_CHECK, 0, DateTime.Now);
+        Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now);
     }
 
     /// <summary>The asset of that name in the last content document, or null.</summary>
@@ -69,7 +69,7 @@ public sealed class OnlineServices : Behaviour
         if (Server.IsRequestValid())
             StartSequence(CheckContent());
         else
-            Notification.Insert(EVENT_CONTENT_CHECK, 0, DateTime.Now.AddSeconds(RETRY_SECONDS));
+            Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now.AddSeconds(RETRY_SECONDS));
     }
 
     private IEnumerator CheckContent()
@@ -85,7 +85,7 @@ public sealed class OnlineServices : Behaviour
         foreach (var asset in Server.m_ServerAssets.ToArray())
             if (!asset.ValidateLocal())
                 yield return AssetSync.Download(asset, OnAssetSaved);
-        Notification.Insert(EVENT_CONTENT_CHECK, 0, DateTime.Now.AddMinutes(CHECK_INTERVAL_MINUTES));
+        Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now.AddMinutes(CHECK_INTERVAL_MINUTES));
     }
 
     /// <summary>A new sound bundle starts the music when none plays yet; a playing one keeps its

@@ -127,7 +127,7 @@ public static class Configuration
         AddMissing(KEY_SOUND, "1.0");
         AddMissing(KEY_LEVEL, "1");
         if (!ContainsKey(KEY_LAST_ADS))
-            Set(KEY_LAST_ADS, DateTime.UtcNow.AddHours(-LAST_ADS_DEFAULT_HOURS_AGO));
+            Set(KEY_LAST_ADS, Clock.UtcNow.AddHours(-LAST_ADS_DEFAULT_HOURS_AGO));
         Save();
     }
 

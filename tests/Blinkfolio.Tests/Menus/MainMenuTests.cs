@@ -84,7 +84,7 @@ public sealed class MainMenuTests
         Assert.Equal(shown, session.Panel<AdsPanel>() is not null);
         var after = Configuration.GetAsDate(Configuration.KEY_LAST_ADS);
         if (shown)
-            Assert.True((DateTime.UtcNow - after).TotalMinutes < 1);
+            Assert.True((Clock.UtcNow - after).TotalMinutes < 1);
         else
             Assert.Equal(stored, Configuration.Get(Configuration.KEY_LAST_ADS));
     }

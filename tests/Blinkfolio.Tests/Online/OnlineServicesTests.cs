@@ -68,7 +68,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         Assert.StartsWith(OK_LINE, Assert.Single(m_Host.LogLines));
         var next = Assert.Single(Notification.m_Notifications);
         Assert.Equal(OnlineServices.EVENT_CONTENT_CHECK, next.m_EventType);
-        Assert.InRange(next.m_Timestamp, DateTime.Now.AddMinutes(14), DateTime.Now.AddMinutes(16));
+        Assert.InRange(next.m_Timestamp, Clock.Now.AddMinutes(14), Clock.Now.AddMinutes(16));
     }
 
     [Fact]
@@ -110,7 +110,6 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
 
         RunUntil(() => m_Host.LogLines.Count > 0);
         m_Host.RunFor(3, step: 0.01f);
-        Thread.Sleep(TimeSpan.FromSeconds(OnlineServices.RETRY_SECONDS * 2));
         m_Host.RunFor(0.5f);
 
         Assert.StartsWith(failure == "refused" || failure == "404" ? ERROR_LINE : OK_LINE, Assert.Single(m_Host.LogLines));
