@@ -16,6 +16,8 @@ public sealed partial class LevelController : Behaviour
     public const string KEY_PAUSED = "Level.Paused";
     public const string PICTURE_PAUSE = "misc/pause";
     public const string PICTURE_PLAY = "misc/play";
+    /// <summary>Countdown texts made ahead at most; a longer level makes the rest as it goes.</summary>
+    private const int MAX_TIMER_TEXTS = 3600;
 
     private float m_SpawnX;
     private float m_SpawnY;
@@ -54,6 +56,7 @@ public sealed partial class LevelController : Behaviour
     // end (before the result panel covers the level) change nothing.
     private bool m_LevelOver;
     private int m_TimerShown = -1;
+    private string[] m_TimerTexts = [];
     private SceneObject? m_PausePanel;
     private Symbol.ExternalNotification? m_OnClick;
 
@@ -73,6 +76,7 @@ public sealed partial class LevelController : Behaviour
             return;
         }
         SetBooster();
+        Scene.Prepare(m_PrefabSymbol, MostSymbolsAtOnce());
         var spawn = m_Parent.FindChild("Spawn")!.Position;
         m_SpawnX = spawn.X;
         m_SpawnY = spawn.Y;
@@ -92,6 +96,9 @@ public sealed partial class LevelController : Behaviour
         m_TimeStart = now;
         m_TimeEnd = now + m_Level!.GetTime();
         m_SpawnNext = m_TimeStart;
+        m_TimerTexts = new string[Math.Clamp(m_Level.GetTime() + 1, 1, MAX_TIMER_TEXTS)];
+        for (var i = 0; i < m_TimerTexts.Length; i++)
+            m_TimerTexts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateTimer();
     }
 
@@ -122,8 +129,8 @@ public sealed partial class LevelController : Behaviour
         var seconds = (int)MathF.Floor(m_TimeEnd - now);
         if (seconds == m_TimerShown)
             return;
-        // Only a new whole second makes a new text, so the frames in between allocate nothing.
+        // Only a new whole second changes the text, and its digits were made at the start.
         m_TimerShown = seconds;
-        m_Timer.Value = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Timer.Value = seconds < m_TimerTexts.Length ? m_TimerTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
