@@ -1,4 +1,7 @@
+using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
+
+[assembly: GameIdentity("Blinkfolio", "blinkfolio.log", "Blinkfolio")]
 
 namespace Blinkfolio;
 

@@ -18,6 +18,10 @@ switch (command)
     case "areas":
         AreaForge.Run(paths, store);
         break;
+    case "misc" when args.Length == 2:
+        MiscForge.Run(paths, store, icons, args[1]);
+        store.Optimise();
+        break;
     case "misc":
         MiscForge.Run(paths, store, icons);
         break;
@@ -49,7 +53,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc|sounds|bundle|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|sounds|bundle|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

@@ -30,7 +30,9 @@ public static class DesktopHost
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
-        using var window = new DesktopWindow(settings);
+        var identity = GameIdentityAttribute.Of([game]);
+        identity.Apply();
+        using var window = new DesktopWindow(settings, identity.Title);
         AppWindow.Attach(window);
         try
         {
@@ -57,6 +59,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll();
+            KeyInput.PollArrows(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
             renderer.Draw(engine, viewport);

@@ -7,14 +7,13 @@ namespace Blinkfolio.Platform.Desktop;
 /// Sizes are in framebuffer pixels, so the picture stays sharp on high-DPI screens.</summary>
 internal sealed class DesktopWindow : IWindowSystem, IDisposable
 {
-    public const string TITLE = "Blinkfolio";
     private const float MAX_DELTA = 0.1f;
     private const int MIN_WIDTH = 180;
     private const int MIN_HEIGHT = 320;
 
     private readonly float m_FixedStep;
 
-    public DesktopWindow(DesktopSettings settings)
+    public DesktopWindow(DesktopSettings settings, string title)
     {
         m_FixedStep = settings.FixedStep;
         // Raylib crashes the process when its window system cannot start, so a missing display is caught first.
@@ -25,7 +24,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, TITLE);
+        Raylib.InitWindow(settings.Width, settings.Height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);

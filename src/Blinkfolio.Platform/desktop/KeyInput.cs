@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace Blinkfolio.Platform.Desktop;
 
-/// <summary>Escape is the back key; F11 and Alt+Enter switch borderless full screen.</summary>
+/// <summary>Escape is the back key; F11 and Alt+Enter switch borderless full screen; the arrow
+/// keys, held ones repeating, step the focused slider.</summary>
 internal static class KeyInput
 {
     public static void Poll()
@@ -12,4 +13,14 @@ internal static class KeyInput
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             AppWindow.IsFullScreen = !AppWindow.IsFullScreen;
     }
+
+    public static void PollArrows(TapRouter taps)
+    {
+        if (IsPressed(KeyboardKey.Left) || IsPressed(KeyboardKey.Down))
+            taps.Arrow(-1);
+        if (IsPressed(KeyboardKey.Right) || IsPressed(KeyboardKey.Up))
+            taps.Arrow(1);
+    }
+
+    private static bool IsPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

@@ -6,7 +6,7 @@ namespace Blinkfolio.Platform;
 /// File names are bare names inside the folder; anything else is refused.</summary>
 public static class DataFolder
 {
-    private const string APP_FOLDER = "Blinkfolio";
+    private static string s_AppFolder = "Game";
     private static string? s_Path;
 
     public static string Path => s_Path ??= DefaultPath();
@@ -17,6 +17,14 @@ public static class DataFolder
         Log.CloseFile();
         s_Path = path;
         Directory.CreateDirectory(path);
+    }
+
+    /// <summary>Names the folder inside the user's application data that holds this game's files.</summary>
+    internal static void SetAppFolder(string name)
+    {
+        if (!IsBareFileName(name))
+            throw new ArgumentException($"not a bare folder name: \"{name}\"", nameof(name));
+        s_AppFolder = name;
     }
 
     public static string GetFilePath(string fileName)
@@ -65,5 +73,5 @@ public static class DataFolder
     }
 
     private static string DefaultPath() =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), APP_FOLDER);
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), s_AppFolder);
 }

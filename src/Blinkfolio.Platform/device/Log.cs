@@ -5,13 +5,13 @@ namespace Blinkfolio.Platform;
 public static class Log
 {
     private const long MAX_FILE_BYTES = 1024 * 1024;
-    private const string FILE_NAME = "blinkfolio.log";
 
     private static readonly object s_Lock = new();
     private static List<string>? s_Captured;
     private static bool s_ToConsole = true;
     private static StreamWriter? s_File;
     private static string? s_FileFolder;
+    private static string s_FileName = "game.log";
 
     /// <summary>Writes one diagnostic line.</summary>
     public static void Write(string line)
@@ -22,6 +22,19 @@ public static class Log
             if (s_ToConsole)
                 Console.WriteLine(line);
             WriteToFile(line);
+        }
+    }
+
+    /// <summary>Names the file lines go to from now on (the host sets the game's own name).</summary>
+    internal static void SetFileName(string fileName)
+    {
+        if (!DataFolder.IsBareFileName(fileName))
+            throw new ArgumentException($"not a bare file name: \"{fileName}\"", nameof(fileName));
+        lock (s_Lock)
+        {
+            s_File?.Dispose();
+            s_File = null;
+            s_FileName = fileName;
         }
     }
 
@@ -72,7 +85,7 @@ public static class Log
     {
         s_File?.Dispose();
         Directory.CreateDirectory(folder);
-        var stream = new FileStream(System.IO.Path.Combine(folder, FILE_NAME), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = new FileStream(System.IO.Path.Combine(folder, s_FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         s_File = new StreamWriter(stream) { AutoFlush = true };
         s_FileFolder = folder;
     }
@@ -81,7 +94,7 @@ public static class Log
     {
         s_File!.Dispose();
         s_File = null;
-        var current = System.IO.Path.Combine(folder, FILE_NAME);
+        var current = System.IO.Path.Combine(folder, s_FileName);
         File.Move(current, current + ".1", overwrite: true);
         OpenFile(folder);
     }

@@ -27,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
+        var assemblies = gameAssemblies.ToArray();
+        GameIdentityAttribute.Of(assemblies).Apply();
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
@@ -34,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Input.IsBackHeld = false;
         Device.SetLinkOpener(Links);
         AppWindow.Attach(Window);
-        Engine = new Engine(Audio, gameAssemblies);
+        Engine = new Engine(Audio, assemblies);
     }
 
     public IReadOnlyList<string> LogLines => Log.Captured;
@@ -81,6 +83,19 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Taps the object at that path ("Canvas/Panel/Button"), failing when it is absent.</summary>
     public void Tap(string path) =>
         Tap(Scene.Find(path) ?? throw new InvalidOperationException($"nothing to tap at \"{path}\""));
+
+    /// <summary>A press at one point, a drag through the others and the release at the last,
+    /// all handled in the next frame.</summary>
+    public void Drag(Vector2 from, params Vector2[] through)
+    {
+        Engine.Taps.PointerDown(from);
+        foreach (var point in through)
+            Engine.Taps.PointerMove(point);
+        Engine.Taps.PointerUp(through.Length > 0 ? through[^1] : from);
+    }
+
+    /// <summary>An arrow key press (−1 left, +1 right), handled in the next frame.</summary>
+    public void Arrow(int direction) => Engine.Taps.Arrow(direction);
 
     public void HoldBack(bool held) => Input.IsBackHeld = held;
 

@@ -49,6 +49,7 @@ public sealed class Engine
         Clock.Reset();
         MainThread.Clear();
         AppWindow.ForgetHandlers();
+        LayoutDirection.RightToLeft = false;
         s_Current = this;
     }
 
@@ -194,8 +195,17 @@ public sealed class Engine
     {
         var count = m_Behaviours.Count;
         for (var i = 0; i < count; i++)
-            if (m_Behaviours[i] is StackLayout layout && layout.IsActiveAndEnabled)
-                layout.Arrange();
+        {
+            switch (m_Behaviours[i])
+            {
+                case StackLayout stack when stack.IsActiveAndEnabled:
+                    stack.Arrange();
+                    break;
+                case RowMirror row when row.IsActiveAndEnabled:
+                    row.Arrange();
+                    break;
+            }
+        }
     }
 
     private void EndOfFrame()

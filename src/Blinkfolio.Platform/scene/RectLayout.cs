@@ -34,6 +34,18 @@ public sealed class RectLayout
         return new RectF(min.X, min.Y, size.X * scale.X, size.Y * scale.Y);
     }
 
+    /// <summary>Set while <see cref="MirrorHorizontally"/> has been applied an odd number of times.</summary>
+    public bool IsMirrored { get; private set; }
+
+    /// <summary>Puts the object on the other side of its parent: left becomes right.</summary>
+    public void MirrorHorizontally()
+    {
+        (AnchorMin.X, AnchorMax.X) = (1 - AnchorMax.X, 1 - AnchorMin.X);
+        Pivot.X = 1 - Pivot.X;
+        Position.X = -Position.X;
+        IsMirrored = !IsMirrored;
+    }
+
     /// <summary>Fills the parent exactly.</summary>
     public void Stretch()
     {

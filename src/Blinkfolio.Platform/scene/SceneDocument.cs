@@ -32,13 +32,15 @@ internal sealed class SceneDocument
         return null;
     }
 
-    public void Build()
+    /// <summary>Builds the scene's objects, at the top level or under a parent (an inactive parent
+    /// builds them without calling any behaviour, which is how documents are checked).</summary>
+    public void Build(SceneObject? parent = null)
     {
         var context = new BuildContext(m_Name, null);
         var roots = new List<SceneObject>();
         foreach (var node in m_Root["objects"]!.Elements)
         {
-            var root = TemplateBuilder.BuildTree(context, node, null);
+            var root = TemplateBuilder.BuildTree(context, node, parent);
             context.AddRoot(root);
             roots.Add(root);
         }

@@ -57,8 +57,9 @@ public sealed class TapBinding
         return new TapBinding(type, method, converted, source);
     }
 
-    /// <summary>Calls the handler. A toggle passes its new state to a bool handler without a fixed argument.</summary>
-    internal void Invoke(bool? toggleState = null)
+    /// <summary>Calls the handler. A control passes its new state (a toggle's bool, a slider's
+    /// float) to a handler of that type without a fixed argument.</summary>
+    internal void Invoke(object? state = null)
     {
         var target = FindTarget();
         if (target is null)
@@ -67,7 +68,7 @@ public sealed class TapBinding
             return;
         }
         var parameters = m_Method.GetParameters();
-        object?[] arguments = parameters.Length == 0 ? [] : [m_Argument ?? DefaultArgument(parameters[0].ParameterType, toggleState)];
+        object?[] arguments = parameters.Length == 0 ? [] : [m_Argument ?? DefaultArgument(parameters[0].ParameterType, state)];
         try
         {
             m_Method.Invoke(target, arguments);
@@ -90,8 +91,8 @@ public sealed class TapBinding
         return null;
     }
 
-    private static object? DefaultArgument(Type type, bool? toggleState) =>
-        type == typeof(bool) ? toggleState ?? false : type.IsValueType ? Activator.CreateInstance(type) : null;
+    private static object? DefaultArgument(Type type, object? state) =>
+        state is not null && type.IsInstanceOfType(state) ? state : type.IsValueType ? Activator.CreateInstance(type) : null;
 
     private static bool TryArgument(JsonNode argument, Type type, out object? value)
     {

@@ -78,6 +78,8 @@ public sealed partial class LevelController
     {
         if (m_SoundOn <= 0 || m_AudioSource is null)
             return;
+        // The effects volume of the settings panel; 1 from the specified switch.
+        m_AudioSource.Volume = m_SoundOn;
         m_AudioSource.Clip = clip;
         m_AudioSource.Play();
     }

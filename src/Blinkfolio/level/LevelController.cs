@@ -82,7 +82,7 @@ public sealed partial class LevelController : Behaviour
         m_SpawnY = spawn.Y;
         m_Width = SPAWN_HALF_SIZE;
         m_Height = SPAWN_HALF_SIZE;
-        m_SoundOn = Configuration.GetAsFloat(Configuration.KEY_SOUND);
+        m_SoundOn = Configuration.GetAsVolume(Configuration.KEY_SOUND);
         if (Data.m_Font is { } font)
             m_Timer.Font = font;
         m_OnClick = OnClickHandler;

@@ -26,7 +26,7 @@ public static partial class Game
     /// stored music volume. Run it on any behaviour.</summary>
     public static IEnumerator UpdateMusicAsync()
     {
-        var volume = Configuration.GetAsFloat(Configuration.KEY_MUSIC);
+        var volume = Configuration.GetAsVolume(Configuration.KEY_MUSIC);
         if (Scene.FindFirst<Music>() is { } playing)
         {
             playing.SetVolume(volume);

@@ -2,8 +2,8 @@ using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
-/// <summary>The main menu: the unlocked areas, the logo bump, sound, music and language, the
-/// cross-promotion panel, and the start of a level.</summary>
+/// <summary>The main menu: the unlocked areas, the logo bump, sound, music, language and the
+/// settings panel, the cross-promotion panel, and the start of a level.</summary>
 public sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
@@ -31,6 +31,7 @@ public sealed class MainController : Behaviour
         SceneObject.SetText("ButtonSound/Label", Language.Get("Main.Sound"));
         SceneObject.SetText("ButtonMusic/Label", Language.Get("Main.Music"));
         SceneObject.SetText("ButtonLanguage/Label", Language.Get("Main.Language"));
+        SceneObject.SetText("ButtonSettings/Label", Language.Get("Main.Settings"));
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
@@ -84,13 +85,13 @@ public sealed class MainController : Behaviour
             MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
     }
 
-    public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsFloat(Configuration.KEY_SOUND) != 0);
+    public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsVolume(Configuration.KEY_SOUND) != 0);
 
-    public void UpdateIconMusic() => ShowSwitch("ButtonMusic", Configuration.GetAsFloat(Configuration.KEY_MUSIC) != 0);
+    public void UpdateIconMusic() => ShowSwitch("ButtonMusic", Configuration.GetAsVolume(Configuration.KEY_MUSIC) != 0);
 
     public void OnClickSound()
     {
-        var sound = Configuration.GetAsFloat(Configuration.KEY_SOUND);
+        var sound = Configuration.GetAsVolume(Configuration.KEY_SOUND);
         Configuration.Set(Configuration.KEY_SOUND, sound == 0 ? 1f : 0f);
         Configuration.Save();
         UpdateIconSound();
@@ -98,7 +99,7 @@ public sealed class MainController : Behaviour
 
     public void OnClickMusic()
     {
-        Game.SetMusic(Configuration.GetAsFloat(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
+        Game.SetMusic(Configuration.GetAsVolume(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
         StartSequence(Game.UpdateMusicAsync());
         UpdateIconMusic();
     }
@@ -108,6 +109,12 @@ public sealed class MainController : Behaviour
         // Two taps in one frame both reach the button before the panel covers it.
         if (Scene.FindFirst<LanguagePanel>() is null)
             Scene.Instantiate(Resources.LoadTemplate(PREFAB_LANGUAGE_PANEL), SceneObject);
+    }
+
+    public void OnClickSettings()
+    {
+        if (Scene.FindFirst<SettingsPanel>() is null)
+            Scene.Instantiate(Resources.LoadTemplate(SettingsPanel.PREFAB), SceneObject);
     }
 
     internal void UpdateAreas()

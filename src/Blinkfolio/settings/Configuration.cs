@@ -14,6 +14,8 @@ public static class Configuration
     public const string KEY_SOUND = "Game.Sound";
     public const string KEY_LEVEL = "Game.Level";
     public const string KEY_LAST_ADS = "Game.LastAds";
+    public const string KEY_PAUSE_IN_BACKGROUND = "Game.PauseInBackground";
+    public const string KEY_COLOR_AID = "Game.ColorAid";
     public const int LAST_ADS_DEFAULT_HOURS_AGO = 42;
 
     // Numbers and dates are written and read with the invariant culture so that a change of the
@@ -80,6 +82,17 @@ public static class Configuration
     /// <summary>0 for an absent key or a value that is no finite number.</summary>
     public static float GetAsFloat(string k) =>
         m_Configuration.TryGetValue(k, out var v) && float.TryParse(v, NumberStyles.Float, CULTURE, out var f) && float.IsFinite(f) ? f : 0;
+
+    /// <summary>A volume from 0 (off) to 1 (full); a value outside that range, edited in by hand
+    /// or left by another version, is clamped rather than passed on to the audio device.</summary>
+    public static float GetAsVolume(string k) => Math.Clamp(GetAsFloat(k), 0, 1);
+
+    /// <summary>A switch stored as 1 or 0; the fallback for an absent key or any other value, so a
+    /// switch that is on by default stays on until the player turns it off.</summary>
+    public static bool GetAsSwitch(string k, bool fallback) =>
+        m_Configuration.TryGetValue(k, out var v) ? v switch { "1" => true, "0" => false, _ => fallback } : fallback;
+
+    public static void Set(string k, bool v) => Set(k, v ? 1 : 0);
 
     /// <summary>The stored UTC moment; <see cref="DateTime.MinValue"/> for an absent or unreadable value.</summary>
     public static DateTime GetAsDate(string k) =>

@@ -13,6 +13,9 @@ public static partial class Game
         "mr", "ms", "nl", "pa", "pt", "ru", "sw", "th", "ur", "vi", "zh",
     ];
 
+    /// <summary>The languages whose rows read from right to left.</summary>
+    public static readonly string[] RIGHT_TO_LEFT_LANGUAGES = ["ar", "fa", "he", "ur"];
+
     public static bool IsSupportedLanguage(string code) => Array.IndexOf(LANGUAGES, code) >= 0;
 
     /// <summary>Loads the texts and the font of the stored language; an unsupported code becomes
@@ -29,5 +32,6 @@ public static partial class Game
         // A damaged document must not stop start-up; the table keeps what it held.
         Server.TryParseJsonFromResource(Language.GetDocumentPath(code), "Game.SetLanguage");
         Data.m_Font = Helper.GetLanguageFont(code);
+        LayoutDirection.RightToLeft = Array.IndexOf(RIGHT_TO_LEFT_LANGUAGES, code) >= 0;
     }
 }

@@ -37,7 +37,7 @@ public sealed class DeviceTests : IDisposable
         Log.Write("Game.Test(True)");
         Assert.Contains("Game.Test(True)", m_Host.LogLines);
         Log.CloseFile();
-        var file = File.ReadAllText(Path.Combine(m_Host.DataPath, "blinkfolio.log"));
+        var file = File.ReadAllText(Path.Combine(m_Host.DataPath, "game.log"));
         Assert.Contains("Game.Test(True)", file);
     }
 

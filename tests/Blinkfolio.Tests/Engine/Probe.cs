@@ -42,4 +42,5 @@ public sealed class Probe : Behaviour
     public void OnTappedWith(int value) => Journal.Add($"{label}.tapped({value})");
     public void OnTappedText(string value) => Journal.Add($"{label}.tapped({value})");
     public void OnToggled(bool on) => Journal.Add($"{label}.toggled({on})");
+    public void OnSlid(float value) => Journal.Add($"{label}.slid({value.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)})");
 }

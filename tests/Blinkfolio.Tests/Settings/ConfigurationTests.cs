@@ -116,6 +116,32 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("1.7", 1f)]
+    [InlineData("-0.5", 0f)]
+    [InlineData("1e9", 1f)]
+    [InlineData("loud", 0f)]
+    public void VolumesOutsideZeroToOneAreClampedWhenRead(string text, float expected)
+    {
+        Configuration.Set("Game.Sound", text);
+        Assert.Equal(expected, Configuration.GetAsVolume("Game.Sound"));
+        Assert.Equal(text, Configuration.Get("Game.Sound"));
+    }
+
+    [Theory]
+    [InlineData("1", false, true)]
+    [InlineData("0", true, false)]
+    [InlineData("yes", true, true)]
+    [InlineData("", false, false)]
+    [InlineData(null, true, true)]
+    public void SwitchesReadOneAndZeroAndFallBackOnAnythingElse(string? text, bool fallback, bool expected)
+    {
+        if (text is not null)
+            Configuration.Set("Game.ColorAid", text);
+        Assert.Equal(expected, Configuration.GetAsSwitch("Game.ColorAid", fallback));
+    }
+
+    [Theory]
     [InlineData("5", 5)]
     [InlineData("-3", -3)]
     [InlineData("1.0", 0)]

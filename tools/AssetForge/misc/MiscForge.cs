@@ -12,6 +12,8 @@ internal static class MiscForge
         [
             .. FramePictures.Pictures(),
             .. GlyphPictures.Pictures(icons),
+            .. DrawnGlyphs.Pictures(),
+            .. ColorMarkPictures.Pictures(),
             .. BoosterPictures.Pictures(icons),
             .. GradePictures.Pictures(),
             .. ResultPictures.Pictures(),
@@ -21,9 +23,13 @@ internal static class MiscForge
         ];
     }
 
-    public static void Run(ForgePaths paths, PngStore store, IconLibrary icons)
+    /// <summary>Writes every picture, or only those whose name matches the pattern; pictures
+    /// drawn from geometry need no icon sets installed.</summary>
+    public static void Run(ForgePaths paths, PngStore store, IconLibrary icons, string? namePattern = null)
     {
-        var pictures = All(icons);
+        var pictures = All(icons)
+            .Where(p => namePattern is null || System.Text.RegularExpressions.Regex.IsMatch(p.Name, "^(" + namePattern + ")$"))
+            .ToList();
         Parallel.ForEach(pictures, picture =>
         {
             using var bitmap = picture.Draw();

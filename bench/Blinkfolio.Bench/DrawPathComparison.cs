@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Reflection;
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop;
 using Raylib_cs;
 
-namespace Blinkfolio.Platform.Desktop;
+namespace Blinkfolio.Bench;
 
 /// <summary>The renderer's whole frame (engine frame, draw list, drawing, present) against a bare
 /// Raylib loop drawing the same textured quads, in one window and alternated, so that both see
@@ -13,7 +15,7 @@ internal static class DrawPathComparison
 
     public static Result Run(Assembly game, string scene, int framesPerRun, int runs)
     {
-        using var window = new DesktopWindow(new DesktopSettings(VSync: false));
+        using var window = new DesktopWindow(new DesktopSettings(VSync: false), "draw path comparison");
         using var renderer = new SceneRenderer();
         var engine = new Engine(new SilentAudioDevice(), [game]);
         Scene.Load(scene);
@@ -56,7 +58,7 @@ internal static class DrawPathComparison
         var quads = new List<(Texture2D, Rectangle, Raylib_cs.Color)>();
         foreach (var item in list.Items)
         {
-            if (item.Widget is not Image { Picture.Texture: Texture2D texture } image)
+            if (item.Widget is not Blinkfolio.Platform.Image { Picture.Texture: Texture2D texture } image)
                 continue;
             var dest = viewport.ToPixels(item.Rect);
             quads.Add((texture, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), RaylibColors.Premultiplied(image.Color, item.Alpha)));

@@ -1,0 +1,8 @@
+namespace Blinkfolio.Platform;
+
+/// <summary>Which way rows read: left to right, or right to left for Arabic, Hebrew, Persian and
+/// Urdu. Rows marked with <see cref="RowMirror"/> follow it; everything else stays as drawn.</summary>
+public static class LayoutDirection
+{
+    public static bool RightToLeft { get; set; }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Blinkfolio.Platform;
+
+/// <summary>A value from 0 to 1 picked along the object's width: pressing sets it where the
+/// pointer is, dragging follows the pointer, and the arrow keys move the focused slider a step.
+/// The fill grows from the left edge and the handle sits at the value. The bound handler gets
+/// the new value with every change a player makes; setting it from code calls nothing.</summary>
+public sealed class Slider : Behaviour
+{
+    private float m_Value;
+
+    public bool Interactable { get; set; } = true;
+    /// <summary>What one arrow key press adds or takes away.</summary>
+    public float Step { get; set; } = 0.05f;
+    /// <summary>Stretched from the left edge to the value.</summary>
+    public SceneObject? Fill { get; set; }
+    /// <summary>Its horizontal anchor follows the value.</summary>
+    public SceneObject? Handle { get; set; }
+    /// <summary>Shown while the arrow keys move this slider.</summary>
+    public Image? FocusMark { get; set; }
+    public TapBinding? OnChanged { get; set; }
+
+    public float Value
+    {
+        get => m_Value;
+        set
+        {
+            m_Value = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0;
+            Place();
+        }
+    }
+
+    public bool IsFocused => Engine.Current.Taps.Focused == this;
+
+    /// <summary>Gives this slider the arrow keys.</summary>
+    public void Focus() => Engine.Current.Taps.SetFocus(this);
+
+    protected override void OnCreate()
+    {
+        Place();
+        ShowFocus(IsFocused);
+    }
+
+    /// <summary>The value under a canvas point, the track being the object's width.</summary>
+    internal void PointAt(Vector2 point)
+    {
+        var rect = SceneObject.WorldRect;
+        Change(rect.Width > 0 ? (point.X - rect.X) / rect.Width : 0);
+    }
+
+    internal void StepBy(int steps) => Change(m_Value + steps * Step);
+
+    internal void ShowFocus(bool focused)
+    {
+        if (FocusMark is not null)
+            FocusMark.Enabled = focused;
+    }
+
+    private void Change(float value)
+    {
+        var before = m_Value;
+        Value = value;
+        if (m_Value != before)
+            OnChanged?.Invoke(m_Value);
+    }
+
+    private void Place()
+    {
+        if (Fill is not null)
+            Fill.Rect.AnchorMax = Fill.Rect.AnchorMax with { X = m_Value };
+        if (Handle is not null)
+            Handle.Rect.AnchorMin = Handle.Rect.AnchorMax = Handle.Rect.AnchorMin with { X = m_Value };
+    }
+}

@@ -1,0 +1,84 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+/// <summary>The settings panel of the main menu: music and effects volume, full screen, pause in
+/// the background, the colour aid, and the way to the language panel. Volumes apply while the
+/// slider moves and are saved once the panel closes, not with every step of a drag; switches are
+/// saved at once.</summary>
+public sealed class SettingsPanel : Behaviour
+{
+    public const string PREFAB = "prefab/SettingsPanel";
+
+    private bool m_VolumeChanged;
+
+    protected override void OnCreate()
+    {
+        SceneObject.SetText("Title", Language.Get("Main.Settings"));
+        SceneObject.SetText("Music/Label", Language.Get("Main.Music"));
+        SceneObject.SetText("Sound/Label", Language.Get("Main.Sound"));
+        SceneObject.SetText("FullScreen/Label", Language.Get("Settings.FullScreen"));
+        SceneObject.SetText("PauseInBackground/Label", Language.Get("Settings.PauseInBackground"));
+        SceneObject.SetText("ColorAid/Label", Language.Get("Settings.ColorAid"));
+        SceneObject.SetText("ButtonLanguage/Row/Label", Language.Get("Main.Language"));
+        var music = SceneObject.Find<Slider>("Music/Slider");
+        if (music is not null)
+            music.Value = Configuration.GetAsVolume(Configuration.KEY_MUSIC);
+        if (SceneObject.Find<Slider>("Sound/Slider") is { } sound)
+            sound.Value = Configuration.GetAsVolume(Configuration.KEY_SOUND);
+        SetSwitch("FullScreen/Switch", AppWindow.IsFullScreen);
+        SetSwitch("PauseInBackground/Switch", Configuration.GetAsSwitch(Configuration.KEY_PAUSE_IN_BACKGROUND, true));
+        SetSwitch("ColorAid/Switch", Configuration.GetAsSwitch(Configuration.KEY_COLOR_AID, false));
+        // The keyboard can move the first slider at once, without a click on it first.
+        music?.Focus();
+        Helper.SetTextFont();
+    }
+
+    public void OnMusicChanged(float volume)
+    {
+        Configuration.Set(Configuration.KEY_MUSIC, volume);
+        Scene.FindFirst<Music>()?.SetVolume(volume);
+        m_VolumeChanged = true;
+        Scene.FindFirst<MainController>()?.UpdateIconMusic();
+    }
+
+    public void OnSoundChanged(float volume)
+    {
+        Configuration.Set(Configuration.KEY_SOUND, volume);
+        m_VolumeChanged = true;
+        Scene.FindFirst<MainController>()?.UpdateIconSound();
+    }
+
+    public void OnFullScreenChanged(bool on) => AppWindow.IsFullScreen = on;
+
+    public void OnPauseInBackgroundChanged(bool on) => SaveSwitch(Configuration.KEY_PAUSE_IN_BACKGROUND, on);
+
+    public void OnColorAidChanged(bool on) => SaveSwitch(Configuration.KEY_COLOR_AID, on);
+
+    public void ButtonLanguageOnClick()
+    {
+        if (Scene.FindFirst<LanguagePanel>() is null)
+            Scene.Instantiate(Resources.LoadTemplate(MainController.PREFAB_LANGUAGE_PANEL), SceneObject.Parent);
+    }
+
+    public void ButtonCloseOnClick() => Scene.Destroy(SceneObject);
+
+    /// <summary>Closing, or leaving the menu with the panel open, keeps what the sliders set.</summary>
+    protected override void OnDestroyed()
+    {
+        if (m_VolumeChanged)
+            Configuration.Save();
+    }
+
+    private void SetSwitch(string path, bool on)
+    {
+        if (SceneObject.Find<Toggle>(path) is { } toggle)
+            toggle.IsOn = on;
+    }
+
+    private static void SaveSwitch(string key, bool on)
+    {
+        Configuration.Set(key, on);
+        Configuration.Save();
+    }
+}

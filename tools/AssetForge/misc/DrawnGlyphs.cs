@@ -1,0 +1,77 @@
+using SkiaSharp;
+
+namespace AssetForge.Misc;
+
+/// <summary>White interface glyphs drawn from geometry: the settings gear, the check of a switch
+/// that is on, and the chevron that says more lies below.</summary>
+internal static class DrawnGlyphs
+{
+    private const int SIZE = 128;
+    private const float C = SIZE / 2f;
+
+    public static IEnumerable<MiscPicture> Pictures()
+    {
+        yield return new("settings", () => Surface.Draw(SIZE, SIZE, Gear));
+        yield return new("check", () => Surface.Draw(SIZE, SIZE, Check));
+        yield return new("more_below", () => Surface.Draw(SIZE, SIZE, Chevron));
+    }
+
+    private static void Gear(SKCanvas canvas)
+    {
+        const int TEETH = 8;
+        const float OUTER = 56, INNER = 43, HOLE = 17;
+        using var path = new SKPath { FillType = SKPathFillType.EvenOdd };
+        for (var i = 0; i < TEETH * 4; i++)
+        {
+            // Each tooth: two points on the tip circle, two on the root circle, slightly tapered.
+            var angle = (i - 0.5f) * MathF.PI * 2 / (TEETH * 4);
+            var radius = (i % 4) is 0 or 1 ? OUTER : INNER;
+            var shift = (i % 4) switch { 0 => 0.06f, 1 => -0.06f, _ => 0 };
+            var point = new SKPoint(C + radius * MathF.Cos(angle + shift), C + radius * MathF.Sin(angle + shift));
+            if (i == 0)
+                path.MoveTo(point);
+            else
+                path.LineTo(point);
+        }
+        path.Close();
+        path.AddCircle(C, C, HOLE);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawPath(path, paint);
+    }
+
+    private static void Check(SKCanvas canvas)
+    {
+        using var path = new SKPath();
+        path.MoveTo(26, 66);
+        path.LineTo(52, 92);
+        path.LineTo(102, 36);
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Color = SKColors.White,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 18,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+        };
+        canvas.DrawPath(path, paint);
+    }
+
+    private static void Chevron(SKCanvas canvas)
+    {
+        using var path = new SKPath();
+        path.MoveTo(24, 44);
+        path.LineTo(C, 86);
+        path.LineTo(SIZE - 24, 44);
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Color = SKColors.White,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 20,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+        };
+        canvas.DrawPath(path, paint);
+    }
+}
