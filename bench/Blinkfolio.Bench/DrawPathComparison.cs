@@ -38,7 +38,7 @@ internal static class DrawPathComparison
     {
         engine.Frame(1f / 60);
         renderer.Draw(engine, viewport);
-        window.Present();
+        window.Present(true);
     }
 
     private static void BareFrame((Texture2D Texture, Rectangle Dest, Raylib_cs.Color Tint)[] quads, DesktopWindow window)
@@ -49,7 +49,7 @@ internal static class DrawPathComparison
         foreach (var (texture, dest, tint) in quads)
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, System.Numerics.Vector2.Zero, 0, tint);
         Raylib.EndBlendMode();
-        window.Present();
+        window.Present(true);
     }
 
     /// <summary>The pictures the renderer drew, as plain quads in window pixels.</summary>

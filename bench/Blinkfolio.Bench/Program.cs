@@ -16,6 +16,7 @@ public static class BenchMain
         ("frame-alloc-window [scene]", "the same in the real window (needs a display, e.g. xvfb-run)"),
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
         ("startup", "process start to first drawn frame, bench scene and the game's first scene, fresh process each run"),
+        ("idle", "CPU cores the game takes on the idle main menu, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
@@ -46,6 +47,12 @@ public static class BenchMain
                 return 0;
             case StartupBench.ONCE:
                 StartupOnce(args[1], args[2] == "game");
+                return 0;
+            case "idle":
+                Idle();
+                return 0;
+            case IdleBench.ONCE:
+                IdleBench.Once(args[1]);
                 return 0;
             case "scale":
                 ScaleBench.Run(Console.Out);
@@ -92,6 +99,14 @@ public static class BenchMain
     {
         Print("bench scene ms (median)", Median(StartupBench.Repeat(BenchScene.BUSY, gameScene: false, RUNS)));
         Print("game's Welcome ms (median)", Median(StartupBench.Repeat("Welcome", gameScene: true, RUNS)));
+    }
+
+    private static void Idle()
+    {
+        var result = IdleBench.Run();
+        Print("idle main menu, CPU cores", result.Cores);
+        Print("SIGTERM to exit, ms", result.ExitMs);
+        Console.WriteLine($"window place saved on exit: {result.SavedWindow}");
     }
 
     private static void StartupOnce(string scene, bool gameScene)

@@ -7,5 +7,7 @@ namespace Blinkfolio;
 
 public static class Program
 {
-    public static void Main() => DesktopHost.Run(typeof(Program).Assembly, MySceneManager.GetSceneById(MySceneManager.SCENE_WELCOME));
+    public const string WINDOW_ICON = "misc/icon";
+
+    public static void Main() => DesktopHost.Run(typeof(Program).Assembly, MySceneManager.GetSceneById(MySceneManager.SCENE_WELCOME), WINDOW_ICON, new WindowSettings());
 }

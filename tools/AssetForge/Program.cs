@@ -1,3 +1,4 @@
+using AssetForge.AppIcon;
 using AssetForge.Areas;
 using AssetForge.Bundle;
 using AssetForge.Core;
@@ -25,6 +26,10 @@ switch (command)
     case "misc":
         MiscForge.Run(paths, store, icons);
         break;
+    case "icon":
+        AppIconForge.Run(paths, store);
+        store.Optimise();
+        break;
     case "sounds":
         EffectForge.Run(paths);
         MusicForge.Run(paths);
@@ -41,6 +46,7 @@ switch (command)
         SymbolForge.Run(paths, store, icons);
         AreaForge.Run(paths, store);
         MiscForge.Run(paths, store, icons);
+        AppIconForge.Run(paths, store);
         store.Optimise();
         EffectForge.Run(paths);
         MusicForge.Run(paths);
@@ -53,7 +59,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|sounds|bundle|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|icon|sounds|bundle|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

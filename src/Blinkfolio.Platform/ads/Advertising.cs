@@ -10,4 +10,11 @@ public static class Advertising
 
     /// <summary>The card a local service shows; without one a local advert fails.</summary>
     public static AdvertCardContent? Card { get; set; }
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        Service = new LocalAdvertising();
+        Card = null;
+    }
 }

@@ -7,7 +7,9 @@ namespace Blinkfolio.Platform;
 /// log line.</summary>
 public static class Resources
 {
+    [KeptForTheProcess("the program's own files, the same for every run; a test that points elsewhere puts it back")]
     private static string s_Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+    [KeptForTheProcess("what was loaded from the folder never changes while the folder stays")]
     private static readonly ConcurrentDictionary<string, object?> s_Cache = new();
 
     public static string Root

@@ -41,6 +41,12 @@ public sealed class DesktopFrame
     /// <summary>Asks for a new window size; it applies within a frame or two.</summary>
     public void Resize(int width, int height) => m_Window.Resize(width, height);
 
+    /// <summary>Moves the window's top-left corner to a screen point.</summary>
+    public void Move(int x, int y) => m_Window.Move(x, y);
+
+    /// <summary>Where the window stands, as it would be saved now.</summary>
+    public WindowPlacement Placement => m_Window.Placement;
+
     /// <summary>The frame just drawn.</summary>
     public ScreenCapture Capture() => ScreenCapture.Take();
 }

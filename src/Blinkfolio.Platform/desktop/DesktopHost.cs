@@ -3,7 +3,8 @@ using System.Reflection;
 namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>Runs the game in a window: poll input, advance the clock, run the frame, draw,
-/// present. Closing the window ends the run and releases textures, sounds and the window.</summary>
+/// present. Closing the window or a stop signal ends the run: the window's place is saved and
+/// textures, sounds and the window are released.</summary>
 public static class DesktopHost
 {
     /// <summary>False on a Linux or BSD machine with no X11 or Wayland display to open a window on.</summary>
@@ -12,7 +13,10 @@ public static class DesktopHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static void Run(Assembly game, string firstScene) => RunScripted(game, firstScene, null, DesktopSettings.PLAYER);
+    /// <summary>The player's run: real time paced to the monitor, the window where the store says;
+    /// icon is the resource path of the window's icon picture.</summary>
+    public static void Run(Assembly game, string firstScene, string? icon = null, IWindowPlacementStore? placement = null) =>
+        RunScripted(game, firstScene, null, DesktopSettings.PLAYER with { Icon = icon, PlacementStore = placement });
 
     /// <summary>The same loop with a script called after each frame is drawn and before it is
     /// shown; the run ends when the script returns false or the window closes.</summary>
@@ -32,7 +36,10 @@ public static class DesktopHost
     {
         var identity = GameIdentityAttribute.Of([game]);
         identity.Apply();
+        Log.Write(AppVersion.StartLine(game));
         using var window = new DesktopWindow(settings, identity.Title);
+        if (settings.Icon is { } icon && Resources.LoadPicture(icon) is { } picture)
+            window.SetIcon(picture);
         AppWindow.Attach(window);
         try
         {
@@ -40,12 +47,14 @@ public static class DesktopHost
         }
         finally
         {
+            settings.PlacementStore?.Save(window.Placement);
             AppWindow.Detach();
         }
     }
 
     private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
     {
+        using var stop = new StopSignals();
         using var audio = new RaylibAudioDevice();
         using var renderer = new SceneRenderer();
         var engine = new Engine(audio, [game]);
@@ -54,7 +63,7 @@ public static class DesktopHost
         Device.SetLinkOpener(new DesktopLinkOpener());
         Scene.Load(firstScene);
         var running = true;
-        while (running && !window.ShouldClose)
+        while (running && !window.ShouldClose && !stop.IsAsked)
         {
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
@@ -62,11 +71,17 @@ public static class DesktopHost
             KeyInput.PollArrows(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
-            renderer.Draw(engine, viewport);
+            // A script sees and captures every frame; a player's unchanged or hidden frame is not drawn.
+            var drawn = true;
+            if (script is not null || window.NeedsRedraw)
+                renderer.Draw(engine, viewport);
+            else
+                drawn = !window.IsMinimized && renderer.DrawIfChanged(engine, viewport);
             frame.Index++;
             frame.Viewport = viewport;
             running = script?.Invoke(frame) ?? true;
-            window.Present();
+            window.Present(drawn);
+            window.TrackPlacement();
         }
     }
 }

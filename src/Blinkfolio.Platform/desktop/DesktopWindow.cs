@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -8,10 +9,17 @@ namespace Blinkfolio.Platform.Desktop;
 internal sealed class DesktopWindow : IWindowSystem, IDisposable
 {
     private const float MAX_DELTA = 0.1f;
-    private const int MIN_WIDTH = 180;
-    private const int MIN_HEIGHT = 320;
+    private const int UNKNOWN_REFRESH_RATE = 60;
+    /// <summary>An unchanged picture is still drawn this often, in case the system lost what was on screen.</summary>
+    private const double REFRESH_SECONDS = 0.5;
 
     private readonly float m_FixedStep;
+    private readonly double m_FrameSeconds;
+    private readonly Stopwatch m_Clock = Stopwatch.StartNew();
+    private double m_FrameStart;
+    private double m_LastDrawn = double.NegativeInfinity;
+    private bool m_WasMinimized;
+    private ScreenRect m_NormalBounds;
 
     public DesktopWindow(DesktopSettings settings, string title)
     {
@@ -23,12 +31,35 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
+        // A window that is going to move opens hidden, so it does not show in one place and jump to another.
+        if (settings.PlacementStore is not null)
+            flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
+        // Real-time runs are paced to the monitor: without vsync (a virtual screen, or a driver
+        // setting) nothing else would stop the loop from spinning. Scripted runs go as fast as they draw.
+        m_FrameSeconds = m_FixedStep > 0 ? 0 : 1.0 / RefreshRate;
+        if (settings.PlacementStore is { } store)
+            Place(store.Load(), settings);
+        m_NormalBounds = ClientBounds;
+    }
+
+    /// <summary>The picture in the title bar and task switcher; Raylib wants it as RGBA bytes.</summary>
+    public unsafe void SetIcon(Picture picture)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", picture.Encoded);
+        if (image.Data == null)
+        {
+            Log.Write($"DesktopWindow.SetIcon({picture.Name}): cannot decode");
+            return;
+        }
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -44,6 +75,19 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
             Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>The place to keep for the next run: the last normal rectangle, under maximised or full screen.</summary>
+    public WindowPlacement Placement => new(m_NormalBounds, Raylib.IsWindowMaximized(), IsFullScreen);
+
+    /// <summary>The monitor's refresh rate, or 60 Hz when it is not known.</summary>
+    public static int RefreshRate
+    {
+        get
+        {
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            return rate > 0 ? rate : UNKNOWN_REFRESH_RATE;
+        }
+    }
+
     public Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>Framebuffer pixels per unit of Raylib's window coordinates (the mouse's units).</summary>
@@ -56,13 +100,94 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         }
     }
 
-    /// <summary>Seconds for the next frame: real time, capped so a stall does not leap the game ahead.</summary>
-    public float NextDelta() => m_FixedStep > 0 ? m_FixedStep : MathF.Min(Raylib.GetFrameTime(), MAX_DELTA);
+    /// <summary>Starts a frame; its seconds are the fixed step or real time since the last one,
+    /// capped so a stall does not leap the game ahead.</summary>
+    public float NextDelta()
+    {
+        var now = m_Clock.Elapsed.TotalSeconds;
+        var real = (float)(now - m_FrameStart);
+        m_FrameStart = now;
+        return m_FixedStep > 0 ? m_FixedStep : MathF.Min(real, MAX_DELTA);
+    }
+
+    /// <summary>This frame must be drawn even if it looks like the last: the window came back from
+    /// being minimised, or the picture has not been refreshed for a while.</summary>
+    public bool NeedsRedraw => m_WasMinimized || m_Clock.Elapsed.TotalSeconds - m_LastDrawn >= REFRESH_SECONDS;
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    /// <summary>Shows the drawn frame and collects the input events for the next one.</summary>
-    public void Present() => Raylib.EndDrawing();
+    public void Move(int x, int y) => Raylib.SetWindowPosition(x, y);
+
+    /// <summary>Notes the window's normal rectangle while it has one; maximised, full screen and
+    /// minimised windows keep the one from before.</summary>
+    public void TrackPlacement()
+    {
+        if (!Raylib.IsWindowMaximized() && !IsFullScreen && !IsMinimized)
+            m_NormalBounds = ClientBounds;
+    }
+
+    /// <summary>Shows the frame when one was drawn, collects the input events for the next one,
+    /// and waits out the rest of the frame's time.</summary>
+    public void Present(bool drawn)
+    {
+        if (drawn)
+        {
+            Raylib.EndDrawing();
+            m_LastDrawn = m_Clock.Elapsed.TotalSeconds;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        m_WasMinimized = IsMinimized;
+        var left = m_FrameStart + m_FrameSeconds - m_Clock.Elapsed.TotalSeconds;
+        if (left > 0)
+            Raylib.WaitTime(left);
+    }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private static ScreenRect ClientBounds
+    {
+        get
+        {
+            var position = Raylib.GetWindowPosition();
+            return new ScreenRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var monitors = new List<ScreenRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Puts the hidden window where the last run left it, or at the default place on the
+    /// current monitor, then shows it.</summary>
+    private static void Place(WindowPlacement? saved, DesktopSettings settings)
+    {
+        var monitors = Monitors();
+        var fitted = saved?.FitOnto(monitors);
+        if (saved is { } off && fitted is null)
+            Log.Write($"DesktopWindow.Place({off.Bounds.X}, {off.Bounds.Y}, {off.Bounds.Width}, {off.Bounds.Height}): off every monitor, default window");
+        var current = Raylib.GetCurrentMonitor();
+        WindowPlacement? placement = fitted;
+        if (placement is null && current >= 0 && current < monitors.Count)
+            placement = WindowPlacement.Default(settings.Width, settings.Height, monitors[current]);
+        if (placement is { } place)
+        {
+            Raylib.SetWindowSize(place.Bounds.Width, place.Bounds.Height);
+            Raylib.SetWindowPosition(place.Bounds.X, place.Bounds.Y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement is { Maximized: true })
+            Raylib.MaximizeWindow();
+        if (placement is { FullScreen: true })
+            Raylib.ToggleBorderlessWindowed();
+    }
 }

@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PictureTextures m_Pictures = new();
     private readonly TextTextures m_Texts = new();
     private readonly Scissor m_Scissor = new();
+    private readonly FrameSignature m_Signature = new();
 
     /// <summary>What was drawn last frame, in drawing order.</summary>
     public DrawList DrawList => m_DrawList;
@@ -26,6 +27,23 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine, CanvasViewport viewport)
     {
         m_DrawList.Build(engine);
+        m_Signature.Update(m_DrawList, engine.Gui.Commands, viewport);
+        DrawBuilt(engine, viewport);
+    }
+
+    /// <summary>Draws the frame only when it would look different from the last one drawn; false
+    /// when the screen already shows it.</summary>
+    public bool DrawIfChanged(Engine engine, CanvasViewport viewport)
+    {
+        m_DrawList.Build(engine);
+        if (!m_Signature.Update(m_DrawList, engine.Gui.Commands, viewport))
+            return false;
+        DrawBuilt(engine, viewport);
+        return true;
+    }
+
+    private void DrawBuilt(Engine engine, CanvasViewport viewport)
+    {
         var width = (int)viewport.WindowSize.X;
         var height = (int)viewport.WindowSize.Y;
         Raylib.BeginDrawing();

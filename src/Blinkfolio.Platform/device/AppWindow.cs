@@ -39,7 +39,12 @@ public static class AppWindow
     /// <summary>Back to the fixed stand-in once the host's window is gone.</summary>
     internal static void Detach() => Attach(new FixedWindowSystem());
 
-    internal static void ForgetHandlers() => Changed = null;
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        Detach();
+        Changed = null;
+    }
 
     /// <summary>Takes the host's state for this frame and tells the handlers when it moved.</summary>
     internal static void Refresh()

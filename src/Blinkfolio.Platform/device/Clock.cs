@@ -13,6 +13,7 @@ public static class Clock
 
     public static long FrameCount { get; private set; }
 
+    [ResetsProcessState]
     internal static void Reset()
     {
         Time = 0;

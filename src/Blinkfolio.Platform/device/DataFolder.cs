@@ -6,7 +6,8 @@ namespace Blinkfolio.Platform;
 /// File names are bare names inside the folder; anything else is refused.</summary>
 public static class DataFolder
 {
-    private static string s_AppFolder = "Game";
+    private const string UNNAMED_APP_FOLDER = "Game";
+    private static string s_AppFolder = UNNAMED_APP_FOLDER;
     private static string? s_Path;
 
     public static string Path => s_Path ??= DefaultPath();
@@ -17,6 +18,13 @@ public static class DataFolder
         Log.CloseFile();
         s_Path = path;
         Directory.CreateDirectory(path);
+    }
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        s_Path = null;
+        s_AppFolder = UNNAMED_APP_FOLDER;
     }
 
     /// <summary>Names the folder inside the user's application data that holds this game's files.</summary>

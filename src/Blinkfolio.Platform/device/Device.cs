@@ -23,6 +23,9 @@ public static class Device
 
     internal static void SetLinkOpener(ILinkOpener opener) => s_Links = opener;
 
+    [ResetsProcessState]
+    internal static void Reset() => s_Links = null;
+
     /// <summary>Opens a web or store address; only http and https addresses are opened.</summary>
     public static void OpenUrl(string address)
     {

@@ -11,7 +11,8 @@ public static class Log
     private static bool s_ToConsole = true;
     private static StreamWriter? s_File;
     private static string? s_FileFolder;
-    private static string s_FileName = "game.log";
+    private const string UNNAMED_FILE_NAME = "game.log";
+    private static string s_FileName = UNNAMED_FILE_NAME;
 
     /// <summary>Writes one diagnostic line.</summary>
     public static void Write(string line)
@@ -22,6 +23,18 @@ public static class Log
             if (s_ToConsole)
                 Console.WriteLine(line);
             WriteToFile(line);
+        }
+    }
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        lock (s_Lock)
+        {
+            CloseFile();
+            s_Captured = null;
+            s_ToConsole = true;
+            s_FileName = UNNAMED_FILE_NAME;
         }
     }
 

@@ -8,6 +8,9 @@ public static class Rng
 
     public static void Seed(int seed) => s_Random = new Random(seed);
 
+    [ResetsProcessState]
+    internal static void Reset() => s_Random = new Random();
+
     /// <summary>An integer from min to max - 1 (min when max &lt;= min).</summary>
     public static int Range(int min, int max) => max <= min ? min : s_Random.Next(min, max);
 

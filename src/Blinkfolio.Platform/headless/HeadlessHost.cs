@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Blinkfolio.Platform.Headless;
 
-/// <summary>The engine without a window, GPU or sound device: a manual frame clock, a private
+/// <summary>The engine without a window, GPU or sound device: every process-wide state reset first, a manual frame clock, a private
 /// data folder of its own, taps injected through the same router the window feeds, and the log
 /// kept in memory.</summary>
 public sealed class HeadlessHost : IDisposable
@@ -28,12 +28,12 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
         var assemblies = gameAssemblies.ToArray();
+        ProcessState.ResetAll(assemblies);
         GameIdentityAttribute.Of(assemblies).Apply();
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Redirect(DataPath);
         Log.StartCapture(logToConsole);
-        Input.IsBackHeld = false;
         Device.SetLinkOpener(Links);
         AppWindow.Attach(Window);
         Engine = new Engine(Audio, assemblies);
@@ -97,7 +97,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>An arrow key press (−1 left, +1 right), handled in the next frame.</summary>
     public void Arrow(int direction) => Engine.Taps.Arrow(direction);
 
-    public void HoldBack(bool held) => Input.IsBackHeld = held;
+    /// <summary>Holds or releases the back key; holding it down is a press in the next frame.</summary>
+    public void HoldBack(bool held)
+    {
+        if (held && !Input.IsBackHeld)
+            Input.IsBackPressed = true;
+        Input.IsBackHeld = held;
+    }
+
+    /// <summary>The back key pressed and released before the next frame.</summary>
+    public void PressBack() => Input.IsBackPressed = true;
 
     public void Dispose()
     {

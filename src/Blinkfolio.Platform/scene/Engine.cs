@@ -46,12 +46,11 @@ public sealed class Engine
         Types = new BehaviourTypes(gameAssemblies.Prepend(typeof(Engine).Assembly));
         Taps = new TapRouter(this);
         Pools = new TemplatePools(Restorer);
-        Clock.Reset();
-        MainThread.Clear();
-        AppWindow.ForgetHandlers();
-        LayoutDirection.RightToLeft = false;
         s_Current = this;
     }
+
+    [ResetsProcessState]
+    private static void ForgetCurrent() => s_Current = null;
 
     /// <summary>One frame: the window's state, posted work, first-frame calls, fixed steps, taps, frame calls,
     /// sequences, the GUI pass, then end-of-frame destruction and scene loading.</summary>
@@ -69,6 +68,7 @@ public sealed class Engine
         Audio.Update();
         Gui.Run(m_Behaviours);
         EndOfFrame();
+        Input.EndFrame();
     }
 
     public bool IsRoot(SceneObject obj) => obj.IsListedAsRoot;
@@ -190,7 +190,9 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Stacks are arranged after the frame's updates, so new children are in place when drawn.</summary>
+    /// <summary>Stacks and mirrored rows are arranged after the frame's updates, so new children
+    /// are in place when drawn; scroll views are kept in bounds after that, against the content's
+    /// size of this frame.</summary>
     private void ArrangeLayouts()
     {
         var count = m_Behaviours.Count;
@@ -206,6 +208,9 @@ public sealed class Engine
                     break;
             }
         }
+        for (var i = 0; i < count; i++)
+            if (m_Behaviours[i] is ScrollView scroll && scroll.IsActiveAndEnabled)
+                scroll.Arrange();
     }
 
     private void EndOfFrame()

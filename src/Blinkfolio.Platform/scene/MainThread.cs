@@ -33,6 +33,7 @@ public static class MainThread
         }
     }
 
+    [ResetsProcessState]
     internal static void Clear()
     {
         while (s_Queue.TryDequeue(out _))

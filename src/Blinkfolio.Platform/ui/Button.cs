@@ -1,10 +1,11 @@
 namespace Blinkfolio.Platform;
 
 /// <summary>A tappable control; its tap calls the handler bound in the document.</summary>
-public sealed class Button : Behaviour
+public sealed class Button : Behaviour, ITappable
 {
     public bool Interactable { get; set; } = true;
+    public bool NearestCentreWins { get; set; }
     public TapBinding? OnClick { get; set; }
 
-    internal void Tap() => OnClick?.Invoke();
+    void ITappable.Tap() => OnClick?.Invoke();
 }

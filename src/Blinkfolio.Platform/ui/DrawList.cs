@@ -62,7 +62,7 @@ public sealed class DrawList
                 case Text text:
                     m_Items.Add(new DrawItem(DrawKind.Text, text, rect, clip, alpha, scale.Y, false));
                     break;
-                case Button or Toggle or Slider when blocks:
+                case ITappable when blocks:
                     m_Items.Add(new DrawItem(DrawKind.Control, behaviour, rect, clip, alpha, scale.Y, interactable));
                     break;
                 case ScrollView when blocks:

@@ -5,4 +5,7 @@ namespace Blinkfolio.Platform;
 public static class LayoutDirection
 {
     public static bool RightToLeft { get; set; }
+
+    [ResetsProcessState]
+    internal static void Reset() => RightToLeft = false;
 }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Blinkfolio.Platform;
 
 /// <summary>A viewport over a taller (or wider) content object, scrolled by dragging and by the
-/// mouse wheel. What lies outside the viewport is neither drawn nor tappable.</summary>
+/// mouse wheel. What lies outside the viewport is neither drawn nor tappable. An optional hint
+/// shows while more content lies below the viewport's bottom edge.</summary>
 public sealed class ScrollView : Behaviour
 {
     private const float WHEEL_STEP = 80;
@@ -11,6 +12,11 @@ public sealed class ScrollView : Behaviour
     public SceneObject? Content { get; set; }
     public bool Vertical { get; set; } = true;
     public bool Horizontal { get; set; }
+    /// <summary>Shown while the content goes on below the viewport.</summary>
+    public SceneObject? MoreBelow { get; set; }
+
+    /// <summary>Whether content lies below the viewport's bottom edge, as of this frame's layout.</summary>
+    public bool HasMoreBelow => Content is not null && Content.WorldRect.Bottom > SceneObject.WorldRect.Bottom + 0.5f;
 
     /// <summary>Moves the content by a distance in canvas units, kept within its bounds.</summary>
     public void ScrollBy(Vector2 delta)
@@ -24,7 +30,13 @@ public sealed class ScrollView : Behaviour
 
     internal void Wheel(float notches) => ScrollBy(new Vector2(0, notches * WHEEL_STEP));
 
-    protected override void OnUpdate() => Clamp();
+    /// <summary>After the frame's layouts: in bounds, and the hint up to date.</summary>
+    internal void Arrange()
+    {
+        Clamp();
+        if (MoreBelow is not null)
+            MoreBelow.SetActive(HasMoreBelow);
+    }
 
     /// <summary>Content smaller than the viewport stays at its start; larger content cannot leave a gap.</summary>
     private void Clamp()

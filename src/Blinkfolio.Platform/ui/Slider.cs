@@ -6,7 +6,7 @@ namespace Blinkfolio.Platform;
 /// pointer is, dragging follows the pointer, and the arrow keys move the focused slider a step.
 /// The fill grows from the left edge and the handle sits at the value. The bound handler gets
 /// the new value with every change a player makes; setting it from code calls nothing.</summary>
-public sealed class Slider : Behaviour
+public sealed class Slider : Behaviour, ITappable
 {
     private float m_Value;
 
@@ -42,8 +42,19 @@ public sealed class Slider : Behaviour
         ShowFocus(IsFocused);
     }
 
+    /// <summary>A press takes the arrow keys and sets the value under the pointer; the slider then
+    /// follows the pointer until the release.</summary>
+    bool ITappable.Press(Vector2 point)
+    {
+        Focus();
+        PointAt(point);
+        return true;
+    }
+
+    void ITappable.Follow(Vector2 point) => PointAt(point);
+
     /// <summary>The value under a canvas point, the track being the object's width.</summary>
-    internal void PointAt(Vector2 point)
+    private void PointAt(Vector2 point)
     {
         var rect = SceneObject.WorldRect;
         Change(rect.Width > 0 ? (point.X - rect.X) / rect.Width : 0);

@@ -5,7 +5,9 @@ namespace Blinkfolio.Platform;
 /// <summary>Turns pointer events (mouse, touch, or injected by tests) into taps, drags and wheel
 /// scrolls, and arrow keys into steps of the focused slider. A tap goes to the front-most control
 /// under the pointer; a front-most picture that catches taps, or a non-interactable control,
-/// swallows it. A press on a slider moves it and keeps moving it while the pointer drags.</summary>
+/// swallows it. Among overlapping controls that ask for it (<see cref="ITappable.NearestCentreWins"/>),
+/// the one whose centre is nearest the pointer counts as the front-most. A control that follows
+/// the pointer (a slider) keeps the whole press.</summary>
 public sealed class TapRouter
 {
     private const float DRAG_THRESHOLD = 12;
@@ -16,7 +18,8 @@ public sealed class TapRouter
     private readonly Engine m_Engine;
     private readonly Queue<PointerEvent> m_Events = new();
     private readonly DrawList m_HitList = new();
-    private Behaviour? m_Pressed;
+    private ITappable? m_Pressed;
+    private bool m_PressedFollows;
     private ScrollView? m_PressedScroll;
     private Vector2 m_PressPoint;
     private Vector2 m_LastPoint;
@@ -77,12 +80,11 @@ public sealed class TapRouter
         m_Pressed = HitControl(point);
         m_PressPoint = m_LastPoint = point;
         m_Dragging = false;
-        if (m_Pressed is Slider slider)
+        m_PressedFollows = m_Pressed?.Press(point) ?? false;
+        if (m_PressedFollows)
         {
-            // A slider keeps the whole press: dragging it never scrolls what lies behind it.
+            // Dragging a control that follows the pointer never scrolls what lies behind it.
             m_PressedScroll = null;
-            SetFocus(slider);
-            slider.PointAt(point);
             return;
         }
         m_PressedScroll = FindBehind<ScrollView>(point);
@@ -92,9 +94,9 @@ public sealed class TapRouter
 
     private void Move(Vector2 point)
     {
-        if (m_Pressed is Slider { IsDestroyed: false } slider)
+        if (m_PressedFollows)
         {
-            slider.PointAt(point);
+            FollowIfAlive(m_Pressed!, point);
             return;
         }
         if (m_PressedScroll is null)
@@ -111,48 +113,59 @@ public sealed class TapRouter
         var pressed = m_Pressed;
         m_Pressed = null;
         m_PressedScroll = null;
-        if (pressed is Slider { IsDestroyed: false } slider)
+        if (m_PressedFollows)
         {
-            slider.PointAt(point);
+            FollowIfAlive(pressed!, point);
             return;
         }
-        if (m_Dragging || pressed is null || HitControl(point) != pressed || pressed.IsDestroyed)
+        if (m_Dragging || pressed is null || HitControl(point) != pressed || IsDestroyed(pressed))
             return;
-        switch (pressed)
-        {
-            case Button button:
-                button.Tap();
-                break;
-            case Toggle toggle:
-                toggle.Tap();
-                break;
-        }
+        pressed.Tap();
     }
+
+    private static void FollowIfAlive(ITappable control, Vector2 point)
+    {
+        if (!IsDestroyed(control))
+            control.Follow(point);
+    }
+
+    private static bool IsDestroyed(ITappable control) => control is Behaviour { IsDestroyed: true };
 
     /// <summary>The control that takes a tap at this point, or null when nothing does or the
     /// front-most thing swallows it.</summary>
-    private Behaviour? HitControl(Vector2 point)
+    private ITappable? HitControl(Vector2 point)
     {
         var items = m_HitList.Items;
+        DrawItem? nearest = null;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
             if (!item.Rect.Contains(point) || !item.Clip.Contains(point))
                 continue;
-            switch (item.Widget)
+            if (item.Widget is ITappable { NearestCentreWins: true })
             {
-                case Image when item.Interactable:
-                    return null;
-                case Button button:
-                    return item.Interactable && button.Interactable ? button : null;
-                case Toggle toggle:
-                    return item.Interactable && toggle.Interactable ? toggle : null;
-                case Slider slider:
-                    return item.Interactable && slider.Interactable ? slider : null;
+                if (nearest is null || IsNearer(item, nearest.Value, point))
+                    nearest = item;
+                continue;
             }
+            var swallows = item.Widget is Image && item.Interactable;
+            var control = item.Widget as ITappable;
+            if (!swallows && control is null)
+                continue;
+            if (nearest is not null || swallows)
+                break;
+            return TakesTaps(item, control!) ? control : null;
         }
-        return null;
+        if (nearest is not { Widget: ITappable candidate } shared)
+            return null;
+        return TakesTaps(shared, candidate) ? candidate : null;
     }
+
+    private static bool TakesTaps(DrawItem item, ITappable control) => item.Interactable && control.Interactable;
+
+    /// <summary>Strictly nearer, so that at equal distances the front-most keeps the tap.</summary>
+    private static bool IsNearer(DrawItem item, DrawItem than, Vector2 point) =>
+        Vector2.DistanceSquared(item.Rect.Center, point) < Vector2.DistanceSquared(than.Rect.Center, point);
 
     private void StepFocused(int direction)
     {

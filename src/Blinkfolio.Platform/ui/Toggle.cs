@@ -3,11 +3,12 @@ namespace Blinkfolio.Platform;
 /// <summary>An on/off control. In a group, turning one on turns the others off. The bound
 /// handler gets the new state when it takes a bool and has no fixed argument; with a fixed
 /// argument it is called only when the toggle turns on.</summary>
-public sealed class Toggle : Behaviour
+public sealed class Toggle : Behaviour, ITappable
 {
     private bool m_IsOn;
 
     public bool Interactable { get; set; } = true;
+    public bool NearestCentreWins { get; set; }
     public ToggleGroup? Group { get; set; }
     /// <summary>Shown while the toggle is on.</summary>
     public Image? Graphic { get; set; }
@@ -22,7 +23,7 @@ public sealed class Toggle : Behaviour
 
     protected override void OnCreate() => ShowGraphic();
 
-    internal void Tap()
+    void ITappable.Tap()
     {
         if (m_IsOn && Group is { AllowSwitchOff: false })
             return;

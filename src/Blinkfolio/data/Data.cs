@@ -10,6 +10,19 @@ public static class Data
     public static int m_LevelPlaying = 1;
     public static int m_LevelBooster = 0;
     public static Font? m_Font;
+    /// <summary>Where the area list was scrolled when a level was started, and how many tiles it
+    /// held then; the menu takes it back once on its return (0 tiles: nothing kept).</summary>
+    public static float m_AreaListScroll;
+    public static int m_AreaListTiles;
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        Clear();
+        m_LevelPlaying = 1;
+        m_LevelBooster = Booster.NONE;
+        m_Font = null;
+    }
 
     public static void Clear()
     {

@@ -47,6 +47,11 @@ public static class Gfx
 
     public static Color GetColor(int i) => i >= 1 && i <= COLORS.Length ? COLORS[i - 1] : Color.WHITE;
 
+    /// <summary>The colour aid's mark for colour id i, "misc/mark_01" to "misc/mark_12"; none for
+    /// an id outside the table, whose white fallback colour has no mark either.</summary>
+    public static Picture? GetColorMark(int i) =>
+        i >= 1 && i <= COLORS.Length ? Resources.LoadPicture($"misc/mark_{i:00}") : null;
+
     public static Picture? GetBackground(int i) => Resources.LoadPicture(GetBackgroundPath(i));
 
     public static Picture? GetBoosterIcon(int i) => Resources.LoadPicture(GetBoosterIconPath(i));

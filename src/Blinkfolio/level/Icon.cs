@@ -10,6 +10,8 @@ public sealed class Icon : Behaviour
     public const float DURATION_FADE_OUT = 0.1f;
 
     private Image? m_Image;
+    private Image? m_Mark;
+    private Picture? m_NextMark;
     private Color m_NextColor = Color.CLEAR;
     private Picture? m_NextSprite;
     private float m_FadeIn;
@@ -19,7 +21,8 @@ public sealed class Icon : Behaviour
 
     internal bool IsActive => m_IsActive;
 
-    public void SetNext(Picture? sprite, Color color, bool fadeOut)
+    /// <summary>The next target; mark is the colour aid's mark for its colour, or null.</summary>
+    public void SetNext(Picture? sprite, Color color, bool fadeOut, Picture? mark = null)
     {
         var fadeInStart = Clock.Time;
         if (fadeOut)
@@ -34,9 +37,14 @@ public sealed class Icon : Behaviour
         m_IsNext = false;
         m_NextColor = color;
         m_NextSprite = sprite;
+        m_NextMark = mark;
     }
 
-    protected override void OnStart() => m_Image = SceneObject.GetBehaviour<Image>();
+    protected override void OnStart()
+    {
+        m_Image = SceneObject.GetBehaviour<Image>();
+        m_Mark = SceneObject.FindChild("Mark")?.GetBehaviour<Image>();
+    }
 
     protected override void OnUpdate()
     {
@@ -60,6 +68,8 @@ public sealed class Icon : Behaviour
             opacity = 1;
         }
         m_Image.Color = m_Image.Color.WithAlpha(opacity);
+        if (m_Mark is not null)
+            m_Mark.Color = Color.WHITE.WithAlpha(opacity);
     }
 
     private void PutNextIn()
@@ -68,6 +78,11 @@ public sealed class Icon : Behaviour
             return;
         m_Image!.Picture = m_NextSprite;
         m_Image.Color = m_NextColor;
+        if (m_Mark is not null)
+        {
+            m_Mark.Picture = m_NextMark;
+            m_Mark.Enabled = m_NextMark is not null;
+        }
         m_IsNext = true;
     }
 }

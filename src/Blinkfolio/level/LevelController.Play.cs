@@ -4,45 +4,88 @@ namespace Blinkfolio;
 
 public sealed partial class LevelController
 {
-    /// <summary>Pause and resume; every stored moment moves forward by the pause's length.</summary>
-    public void OnClickPause()
+    public const string KEY_TIME_UP = "LevelEndPanel.TimeUp";
+    public const string KEY_TOO_MANY_MISTAKES = "LevelEndPanel.TooManyMistakes";
+    public const string KEY_TIME_LEFT = "LevelEndPanel.TimeLeft";
+
+    /// <summary>The pause button: pause, or resume.</summary>
+    public void OnClickPause() => TogglePause();
+
+    /// <summary>The pause panel's resume button.</summary>
+    public void OnClickResume()
     {
-        if (m_LevelOver || m_Level is null)
-            return;
-        var icon = m_Parent.FindChild("Header/PauseButton/Icon")!.GetBehaviour<Image>()!;
-        var now = Clock.Time;
         if (m_Pause)
-        {
-            m_Pause = false;
-            var d = now - m_PauseStart;
-            m_TimeStart += d;
-            m_TimeEnd += d;
-            foreach (var symbol in Scene.FindAll<Symbol>())
-                symbol.PauseEnd(d);
-            icon.Picture = Resources.LoadPicture(PICTURE_PAUSE);
-            Scene.Destroy(m_PausePanel);
-            m_PausePanel = null;
-        }
-        else
-        {
-            m_Pause = true;
-            m_PauseStart = now;
-            foreach (var symbol in Scene.FindAll<Symbol>())
-                symbol.PauseStart();
-            icon.Picture = Resources.LoadPicture(PICTURE_PLAY);
-            ShowPausePanel();
-        }
+            TogglePause();
     }
 
-    /// <summary>Covers the frozen playfield, in front of its symbols, while the level is paused.</summary>
-    private void ShowPausePanel()
+    /// <summary>The pause panel's restart button: the same level anew, with its own booster.</summary>
+    public void OnClickRestart() => Leave(OnClickTryAgain);
+
+    /// <summary>The pause panel's quit button: back to the main menu, the level unfinished.</summary>
+    public void OnClickQuit() => Leave(ReturnToMenu);
+
+    private void TogglePause()
     {
-        m_PausePanel = Scene.Instantiate(Resources.LoadTemplate(PREFAB_PAUSE_PANEL), m_Parent);
-        if (m_PausePanel?.FindChild("Text")?.GetBehaviour<Text>() is not { } text)
+        if (m_LevelOver || m_Level is null || m_Guide)
             return;
-        text.Value = Language.Get(KEY_PAUSED);
+        if (m_Pause)
+            Resume();
+        else
+            Pause();
+        Scene.Destroy(m_PausePanel);
+        m_PausePanel = m_Pause ? ShowPausePanel() : null;
+        m_PauseIcon.Picture = Resources.LoadPicture(m_Pause ? PICTURE_PLAY : PICTURE_PAUSE);
+    }
+
+    /// <summary>Every stored moment stands still from here until <see cref="Resume"/>.</summary>
+    private void Pause()
+    {
+        m_Pause = true;
+        m_PauseStart = Clock.Time;
+        foreach (var symbol in Scene.FindAll<Symbol>())
+            symbol.PauseStart();
+    }
+
+    /// <summary>Every stored moment moves forward by the pause's length.</summary>
+    private void Resume()
+    {
+        m_Pause = false;
+        var d = Clock.Time - m_PauseStart;
+        m_TimeStart += d;
+        m_TimeEnd += d;
+        foreach (var symbol in Scene.FindAll<Symbol>())
+            symbol.PauseEnd(d);
+    }
+
+    /// <summary>Covers the frozen playfield below the header while the level is paused.</summary>
+    private SceneObject? ShowPausePanel()
+    {
+        var panel = Scene.Instantiate(Resources.LoadTemplate(PREFAB_PAUSE_PANEL), m_Parent);
+        if (panel is null)
+            return null;
+        ShowText(panel, "Text", KEY_PAUSED);
+        ShowText(panel, "ButtonResume", KEY_RESUME);
+        ShowText(panel, "ButtonRestart", KEY_RESTART);
+        ShowText(panel, "ButtonQuit", KEY_QUIT);
+        return panel;
+    }
+
+    private static void ShowText(SceneObject panel, string path, string key)
+    {
+        if (panel.Find<Text>(path) is not { } text)
+            return;
+        text.Value = Language.Get(key);
         if (Data.m_Font is { } font)
             text.Font = font;
+    }
+
+    /// <summary>Leaves the level once; the level stays frozen behind the fade.</summary>
+    private void Leave(LevelEndPanel.ExternalNotification destination)
+    {
+        if (m_LevelOver)
+            return;
+        m_LevelOver = true;
+        destination();
     }
 
     /// <summary>Judges a tap reported by a symbol.</summary>
@@ -67,12 +110,19 @@ public sealed partial class LevelController
         symbol.SetMismatch();
         UpdateMistakes();
         if (m_MistakesDone > m_MistakesMax)
-            LevelFailed();
+            LevelFailed(KEY_TOO_MANY_MISTAKES);
     }
 
-    public void OnClickLevelDone() => MySceneManager.LoadScene(MySceneManager.SCENE_MAIN);
+    public void OnClickLevelDone() => ReturnToMenu();
 
-    public void OnClickLevelFailed() => MySceneManager.LoadScene(MySceneManager.SCENE_MAIN);
+    public void OnClickLevelFailed() => ReturnToMenu();
+
+    private static void ReturnToMenu() => MySceneManager.LoadScene(MySceneManager.SCENE_MAIN);
+
+    /// <summary>The result panel's try again, and the pause panel's restart.</summary>
+    public void OnClickTryAgain() => MySceneManager.LoadLevel(m_Level!.m_Id);
+
+    public void OnClickNextLevel() => MySceneManager.LoadLevel(m_Level!.m_Id + 1);
 
     private void PlaySound(AudioClip? clip)
     {
@@ -94,20 +144,26 @@ public sealed partial class LevelController
             Configuration.Set(Configuration.KEY_LEVEL, progress + 1);
             Configuration.Save();
         }
-        ShowResult(true, OnClickLevelDone);
+        var left = (int)MathF.Floor(m_TimeEnd - Clock.Time);
+        var next = Data.m_Level.ContainsKey(m_Level.m_Id + 1) ? OnClickNextLevel : (LevelEndPanel.ExternalNotification?)null;
+        ShowResult(true, Language.Get(KEY_TIME_LEFT, left), OnClickLevelDone, next);
     }
 
-    private void LevelFailed()
+    private void LevelFailed(string reason)
     {
         m_Pause = true;
         m_LevelOver = true;
-        ShowResult(false, OnClickLevelFailed);
+        ShowResult(false, Language.Get(reason), OnClickLevelFailed, null);
     }
 
-    private void ShowResult(bool win, LevelEndPanel.ExternalNotification callback)
+    private void ShowResult(bool win, string reason, LevelEndPanel.ExternalNotification callback, LevelEndPanel.ExternalNotification? next)
     {
+        Scene.Destroy(m_PausePanel);
+        m_PausePanel = null;
         var panel = Scene.Instantiate(Resources.LoadTemplate(PREFAB_END_PANEL), m_Parent)!.GetBehaviour<LevelEndPanel>()!;
         panel.Set(win, m_Level!.m_Id);
         panel.SetExternalNotification(callback);
+        panel.SetReason(reason);
+        panel.SetChoices(OnClickTryAgain, next);
     }
 }

@@ -26,6 +26,11 @@ public sealed partial class LevelController
         m_Colors = new Color[level.GetColorCount()];
         for (var i = 0; i < m_Colors.Length; i++)
             m_Colors[i] = Gfx.GetColor(level.m_Colors[i]);
+        // The colour aid marks every symbol and the preview by colour id, the same mark in every level.
+        var colorAid = Configuration.GetAsSwitch(Configuration.KEY_COLOR_AID, false);
+        m_ColorMarks = new Picture?[m_Colors.Length];
+        for (var i = 0; i < m_ColorMarks.Length; i++)
+            m_ColorMarks[i] = colorAid ? Gfx.GetColorMark(level.m_Colors[i]) : null;
         m_Parent.FindChild("Spawn/Background")!.GetBehaviour<Image>()!.Picture = Gfx.GetBackground(level.m_Background);
         m_ElementDone = 0;
         m_ElementTarget = level.m_Target;
@@ -61,8 +66,21 @@ public sealed partial class LevelController
     {
         var symbol = m_ElementSymbol[m_ElementDone];
         var color = m_ElementColor[m_ElementDone];
-        m_Icon.GetBehaviour<Icon>()!.SetNext(m_Sprites[symbol], m_Colors[color], m_ElementDone > 0);
+        m_Icon.GetBehaviour<Icon>()!.SetNext(m_Sprites[symbol], m_Colors[color], m_ElementDone > 0, m_ColorMarks[color]);
         UpdateDots();
+        UpdateHints();
+    }
+
+    /// <summary>The colour hint booster marks every symbol in the current target's colour; it
+    /// changes none of the level's numbers.</summary>
+    private bool IsHinted(int color) => Data.m_LevelBooster == Booster.COLOR && color == m_ElementColor[m_ElementDone];
+
+    private void UpdateHints()
+    {
+        if (Data.m_LevelBooster != Booster.COLOR)
+            return;
+        foreach (var symbol in Scene.FindAll<Symbol>())
+            symbol.SetHint(IsHinted(symbol.m_SymbolColor));
     }
 
     private void UpdateDots()

@@ -104,6 +104,8 @@ public sealed partial class LevelController
         var behaviour = instance.GetBehaviour<Symbol>()!;
         behaviour.SetExternalNotification(m_OnClick!);
         behaviour.SetSymbol(symbol, color);
+        behaviour.SetHint(IsHinted(color));
+        behaviour.SetColorMark(m_ColorMarks[color]);
         behaviour.SetVisibility(0.1f * visible, 0.75f * visible, 0.15f * visible);
     }
 

@@ -13,7 +13,17 @@ public sealed partial class LevelController : Behaviour
     public const string PREFAB_MISTAKE = "prefab/Mistake";
     public const string PREFAB_END_PANEL = "prefab/LevelEndPanel";
     public const string PREFAB_PAUSE_PANEL = "prefab/LevelPausePanel";
+    public const string PREFAB_HOW_TO_PLAY = "prefab/HowToPlay";
     public const string KEY_PAUSED = "Level.Paused";
+    public const string KEY_RESUME = "LevelPausePanel.Resume";
+    public const string KEY_RESTART = "LevelPausePanel.Restart";
+    public const string KEY_QUIT = "LevelPausePanel.Quit";
+    /// <summary>The level that opens with the how-to-play overlay until it has been seen once.</summary>
+    public const int FIRST_LEVEL = 1;
+    /// <summary>The countdown turns red and pulses once a second when less time than this is left.</summary>
+    public const float WARNING_SECONDS = 5;
+    public const float WARNING_PULSE = 0.3f;
+    public static readonly Color WARNING_COLOR = Color.FromBytes(255, 92, 108, 255);
     public const string PICTURE_PAUSE = "misc/pause";
     public const string PICTURE_PLAY = "misc/play";
     /// <summary>Countdown texts made ahead at most; a longer level makes the rest as it goes.</summary>
@@ -25,6 +35,7 @@ public sealed partial class LevelController : Behaviour
     private float m_Height;
     private Picture?[] m_Sprites = [];
     private Color[] m_Colors = [];
+    private Picture?[] m_ColorMarks = [];
     private DataLevel? m_Level;
     private Template? m_PrefabSymbol;
     private SceneObject m_Parent = null!;
@@ -52,18 +63,22 @@ public sealed partial class LevelController : Behaviour
     private int m_WrongCount;
     private float m_SoundOn;
 
-    // Set once the result is decided, so that taps or a pause landing in the same frame as the
-    // end (before the result panel covers the level) change nothing.
+    // Set once the result is decided or the player leaves, so that taps or a pause landing in the
+    // same frame as the end (before the result panel or the fade covers the level) change nothing.
     private bool m_LevelOver;
     private int m_TimerShown = -1;
     private string[] m_TimerTexts = [];
     private SceneObject? m_PausePanel;
+    private Image m_PauseIcon = null!;
+    private bool m_Warning;
+    private bool m_Guide;
     private Symbol.ExternalNotification? m_OnClick;
 
     protected override void OnCreate()
     {
         m_Parent = SceneObject;
         m_Timer = m_Parent.FindChild("Info/Timer")!.GetBehaviour<Text>()!;
+        m_PauseIcon = m_Parent.FindChild("Header/PauseButton/Icon")!.GetBehaviour<Image>()!;
         m_Symbols = m_Parent.FindChild("Info/Symbols")!;
         m_Icon = m_Parent.FindChild("Info/Icon")!;
         m_Icon.GetBehaviour<Image>()!.Picture = null;
@@ -100,10 +115,14 @@ public sealed partial class LevelController : Behaviour
         for (var i = 0; i < m_TimerTexts.Length; i++)
             m_TimerTexts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateTimer();
+        if (m_Level.m_Id == FIRST_LEVEL && !Configuration.GetAsSwitch(Configuration.KEY_HOW_TO_PLAY_SHOWN, false))
+            ShowHowToPlay();
     }
 
     protected override void OnUpdate()
     {
+        if (Input.IsBackPressed && !BackKey.CloseFrontPanel())
+            TogglePause();
         if (m_Pause)
             return;
         var now = Clock.Time;
@@ -123,14 +142,31 @@ public sealed partial class LevelController : Behaviour
         if (now > m_TimeEnd)
         {
             m_Pause = true;
-            LevelFailed();
+            LevelFailed(KEY_TIME_UP);
             return;
         }
-        var seconds = (int)MathF.Floor(m_TimeEnd - now);
+        var left = m_TimeEnd - now;
+        UpdateWarning(left);
+        var seconds = (int)MathF.Floor(left);
         if (seconds == m_TimerShown)
             return;
         // Only a new whole second changes the text, and its digits were made at the start.
         m_TimerShown = seconds;
         m_Timer.Value = seconds < m_TimerTexts.Length ? m_TimerTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>In the last seconds the countdown turns red and swells at every new second.</summary>
+    private void UpdateWarning(float left)
+    {
+        if (left >= WARNING_SECONDS)
+            return;
+        if (!m_Warning)
+        {
+            m_Warning = true;
+            m_Timer.Color = WARNING_COLOR;
+        }
+        var fraction = left - MathF.Floor(left);
+        var scale = 1 + WARNING_PULSE * fraction * fraction;
+        m_Timer.SceneObject.LocalScale = new System.Numerics.Vector2(scale, scale);
     }
 }

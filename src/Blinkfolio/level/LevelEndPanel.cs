@@ -2,19 +2,27 @@ using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
-/// <summary>The result shown over the level: a translated message, the outcome picture and one
-/// button that reports once and removes the panel.</summary>
-public sealed class LevelEndPanel : Behaviour
+/// <summary>The result shown over the level: a translated message, why the level ended, the
+/// outcome picture, and the ways on: continue to the menu, try again, and the next level after a
+/// win. The first button tapped reports once and removes the panel.</summary>
+public sealed class LevelEndPanel : Behaviour, IBackKeyPanel
 {
     public delegate void ExternalNotification();
 
     public const string KEY_FINISHED = "LevelEndPanel.Finished";
     public const string KEY_FAILED = "LevelEndPanel.Failed";
     public const string KEY_CONTINUE = "LevelEndPanel.Continue";
+    public const string KEY_TRY_AGAIN = "LevelEndPanel.TryAgain";
+    public const string KEY_NEXT_LEVEL = "LevelEndPanel.NextLevel";
     public const string PICTURE_DONE = "misc/level_done";
     public const string PICTURE_FAIL = "misc/level_fail";
 
+    /// <summary>The height of the next-level row; the panel shrinks by it when there is none.</summary>
+    private const float NEXT_ROW_HEIGHT = 136;
+
     private ExternalNotification? m_ExternalNotification;
+    private ExternalNotification? m_TryAgain;
+    private ExternalNotification? m_NextLevel;
     private SceneObject? m_Panel;
 
     public void Set(bool win, int level)
@@ -22,20 +30,52 @@ public sealed class LevelEndPanel : Behaviour
         SetText("Text", Language.Get(win ? KEY_FINISHED : KEY_FAILED, level));
         m_Panel!.FindChild("Smiley")!.GetBehaviour<Image>()!.Picture = Resources.LoadPicture(win ? PICTURE_DONE : PICTURE_FAIL);
         SetText("Button", Language.Get(KEY_CONTINUE));
+        SetText("ButtonTryAgain", Language.Get(KEY_TRY_AGAIN));
+        SetText("ButtonNext", Language.Get(KEY_NEXT_LEVEL));
+        ShowNextLevel(false);
     }
+
+    /// <summary>The line under the message saying why the level ended.</summary>
+    public void SetReason(string reason) => SetText("Reason", reason);
 
     public void SetExternalNotification(ExternalNotification method) => m_ExternalNotification = method;
 
-    public void ButtonOnClick()
+    /// <summary>The choices beside continue; without a next level its button stays hidden.</summary>
+    public void SetChoices(ExternalNotification tryAgain, ExternalNotification? nextLevel)
     {
-        // Two taps can land in one frame, before the panel is gone: only the first one reports.
-        var notification = m_ExternalNotification;
-        m_ExternalNotification = null;
-        notification?.Invoke();
+        m_TryAgain = tryAgain;
+        m_NextLevel = nextLevel;
+        ShowNextLevel(nextLevel is not null);
+    }
+
+    public void ButtonOnClick() => Report(m_ExternalNotification);
+
+    public void ButtonTryAgainOnClick() => Report(m_TryAgain);
+
+    public void ButtonNextOnClick() => Report(m_NextLevel);
+
+    /// <summary>Back leaves for the menu, as continue does.</summary>
+    void IBackKeyPanel.OnBackKey() => Report(m_ExternalNotification);
+
+    protected override void OnCreate() => m_Panel = SceneObject.FindChild("Panel");
+
+    /// <summary>Two taps can land in one frame, before the panel is gone: only the first one
+    /// reports, whichever button it hit.</summary>
+    private void Report(ExternalNotification? chosen)
+    {
+        m_ExternalNotification = m_TryAgain = m_NextLevel = null;
+        chosen?.Invoke();
         Scene.Destroy(SceneObject);
     }
 
-    protected override void OnCreate() => m_Panel = SceneObject.FindChild("Panel");
+    private void ShowNextLevel(bool shown)
+    {
+        var button = m_Panel!.FindChild("ButtonNext")!;
+        if (button.ActiveSelf == shown)
+            return;
+        button.SetActive(shown);
+        m_Panel.Rect.Size += new System.Numerics.Vector2(0, shown ? NEXT_ROW_HEIGHT : -NEXT_ROW_HEIGHT);
+    }
 
     private void SetText(string child, string value)
     {

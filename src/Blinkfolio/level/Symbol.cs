@@ -20,9 +20,13 @@ public sealed class Symbol : Behaviour
     public const float MATCH_ARRIVED = 0.005f;
     public const string MISTAKE_PICTURE = "misc/mistake_mark";
     public static readonly Color MISTAKE_COLOR = Color.FromBytes(255, 127, 127, 255);
+    /// <summary>One swell of the colour hint's glow, in seconds, and its faintest opacity.</summary>
+    public const float HINT_PERIOD = 0.8f;
+    public const float HINT_MIN_ALPHA = 0.35f;
 
     private ExternalNotification? m_ExternalNotification;
     private Image? m_Image;
+    private Image? m_Mark;
     private Color m_Color = Color.CLEAR;
     private float m_StartTime;
     private float m_FadeIn = 0.5f;
@@ -36,8 +40,10 @@ public sealed class Symbol : Behaviour
     private bool m_Pause;
     private SymbolStatus m_SymbolStatus = SymbolStatus.STATUS_CLICKABLE;
     private SceneObject? m_MatchMoveTarget;
+    private Image? m_Hint;
 
     internal SymbolStatus Status => m_SymbolStatus;
+    internal bool IsHinted => m_Hint is { Enabled: true };
 
     public void SetExternalNotification(ExternalNotification method) => m_ExternalNotification = method;
 
@@ -47,6 +53,13 @@ public sealed class Symbol : Behaviour
         m_SymbolColor = symbolColorId;
     }
 
+    /// <summary>The colour aid's mark in the symbol's corner; null shows none.</summary>
+    public void SetColorMark(Picture? mark)
+    {
+        if (m_Mark is not null)
+            m_Mark.Picture = mark;
+    }
+
     public void SetVisibility(float fadeIn, float stay, float fadeOut)
     {
         m_FadeIn = fadeIn;
@@ -54,16 +67,27 @@ public sealed class Symbol : Behaviour
         m_FadeOut = fadeOut;
     }
 
+    /// <summary>The colour hint's pulsing glow behind the picture, while the symbol can be tapped.</summary>
+    public void SetHint(bool on)
+    {
+        if (m_Hint is not null)
+            m_Hint.Enabled = on && m_SymbolStatus == SymbolStatus.STATUS_CLICKABLE;
+    }
+
     public void SetMatch(SceneObject target)
     {
+        SetHint(false);
         m_SymbolStatus = SymbolStatus.STATUS_MATCH;
         m_MatchMoveTarget = target;
     }
 
     public void SetMismatch()
     {
+        SetHint(false);
         m_Image!.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
         m_Image.Color = MISTAKE_COLOR;
+        if (m_Mark is not null)
+            m_Mark.Enabled = false;
         m_SymbolStatus = SymbolStatus.STATUS_MISMATCH;
         m_StartTime = Clock.Time;
     }
@@ -85,7 +109,12 @@ public sealed class Symbol : Behaviour
     }
 
     // Found while the spawn is built, so that the symbol's first frame allocates nothing.
-    protected override void OnCreate() => m_Image = SceneObject.FindChild("Icon")!.GetBehaviour<Image>();
+    protected override void OnCreate()
+    {
+        m_Image = SceneObject.FindChild("Icon")!.GetBehaviour<Image>();
+        m_Hint = SceneObject.FindChild("Hint")?.GetBehaviour<Image>();
+        m_Mark = SceneObject.FindChild("Mark")?.GetBehaviour<Image>();
+    }
 
     protected override void OnStart()
     {
@@ -99,6 +128,11 @@ public sealed class Symbol : Behaviour
         // The template keeps the picture hidden until here, so a new symbol never flashes at
         // the owner's opaque colour on the frame it was created.
         m_Image.Enabled = true;
+        if (m_Mark is { Picture: not null })
+        {
+            m_Mark.Color = Color.WHITE.WithAlpha(0);
+            m_Mark.Enabled = true;
+        }
     }
 
     protected override void OnUpdate()
@@ -129,6 +163,13 @@ public sealed class Symbol : Behaviour
             return;
         }
         m_Image!.Color = m_Color.WithAlpha(opacity);
+        if (m_Hint is { Enabled: true })
+        {
+            var swell = 0.5f + 0.5f * MathF.Cos(MathF.Tau * e / HINT_PERIOD);
+            m_Hint.Color = m_Hint.Color.WithAlpha(opacity * (HINT_MIN_ALPHA + (1 - HINT_MIN_ALPHA) * swell));
+        }
+        if (m_Mark is not null)
+            m_Mark.Color = Color.WHITE.WithAlpha(opacity);
     }
 
     private void UpdateMatch()

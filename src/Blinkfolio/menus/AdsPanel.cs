@@ -3,7 +3,7 @@ using Blinkfolio.Platform;
 namespace Blinkfolio;
 
 /// <summary>The cross-promotion panel: a picture of another application and a link to its store page.</summary>
-public sealed class AdsPanel : Behaviour
+public sealed class AdsPanel : Behaviour, IBackKeyPanel
 {
     public const string STORE_PAGE = "https://apps.blinkfolio.example/store/details?id=";
 
@@ -21,5 +21,9 @@ public sealed class AdsPanel : Behaviour
 
     public void OnClick() => Device.OpenUrl(STORE_PAGE + Uri.EscapeDataString(m_AndroidId));
 
-    public void OnClose() => Scene.Destroy(SceneObject);
+    public void OnClose() => Close();
+
+    void IBackKeyPanel.OnBackKey() => Close();
+
+    private void Close() => Scene.Destroy(SceneObject);
 }

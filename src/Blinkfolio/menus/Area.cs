@@ -1,19 +1,32 @@
 using System.Globalization;
+using System.Numerics;
 using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
-/// enabled up to the highest unlocked level.</summary>
+/// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
+/// lit and pulses, and a locked one shakes under its lock when tapped.</summary>
 public sealed class Area : Behaviour
 {
     public const string PREFAB_LEVEL_START_PANEL = "prefab/LevelStartPanel";
     public const float LOCKED_ALPHA = 0.3f;
+    public const float SHAKE_DURATION = 0.4f;
+    public const float SHAKE_AMPLITUDE = 12;
+    public const float SHAKE_SPEED = 45;
+    public const float PULSE_PERIOD = 1.2f;
+    public const float PULSE_SCALE = 0.07f;
+    public static readonly Color NEXT_COLOR = Color.FromBytes(255, 201, 60, 255);
 
     public delegate void ExternalNotification(int level, bool watchAds);
 
     public ExternalNotification? m_ExternalNotification;
     public DataArea? m_Area;
+    private SceneObject? m_Next;
+    private SceneObject? m_Shaking;
+    private SceneObject? m_ShakingLock;
+    private float m_ShakeStart;
+    private float m_ShakeOffset;
 
     public void Set(int id, ExternalNotification method)
     {
@@ -36,6 +49,14 @@ public sealed class Area : Behaviour
                 group.Alpha = unlocked < level ? LOCKED_ALPHA : 1.0f;
             }
             button?.SetText("Text", level.ToString(CultureInfo.InvariantCulture));
+            button?.FindChild("Won")?.SetActive(level < unlocked);
+            SceneObject.FindChild("Lock" + i)?.SetActive(unlocked < level);
+            if (level == unlocked && button is not null)
+            {
+                m_Next = button;
+                if (button.GetBehaviour<Image>() is { } face)
+                    face.Color = NEXT_COLOR;
+            }
         }
         SceneObject.SetText("Name", Language.Get("Main.Area", id));
         SceneObject.SetPicture("", Gfx.GetBackground(m_Area.m_Background));
@@ -57,6 +78,51 @@ public sealed class Area : Behaviour
         }
         var panel = Scene.Instantiate(Resources.LoadTemplate(PREFAB_LEVEL_START_PANEL), Scene.Find("Canvas"));
         panel?.GetBehaviour<LevelStartPanel>()?.Set(id, ClickStartLevel);
+    }
+
+    /// <summary>Tap handler of the lock over a locked level button; i is the button's index.</summary>
+    public void ButtonLockedOnClick(int level)
+    {
+        StopShake();
+        m_Shaking = SceneObject.FindChild("L" + level);
+        m_ShakingLock = SceneObject.FindChild("Lock" + level);
+        m_ShakeStart = Clock.Time;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_Next is not null)
+        {
+            var phase = (Clock.Time % PULSE_PERIOD) / PULSE_PERIOD;
+            var scale = 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(phase * MathF.Tau));
+            m_Next.LocalScale = new Vector2(scale, scale);
+        }
+        if (m_Shaking is null)
+            return;
+        var elapsed = Clock.Time - m_ShakeStart;
+        if (elapsed >= SHAKE_DURATION)
+        {
+            StopShake();
+            return;
+        }
+        MoveShaking(SHAKE_AMPLITUDE * MathF.Sin(elapsed * SHAKE_SPEED) * (1 - elapsed / SHAKE_DURATION));
+    }
+
+    /// <summary>Puts the shaking button and its lock back where they belong.</summary>
+    private void StopShake()
+    {
+        MoveShaking(0);
+        m_Shaking = m_ShakingLock = null;
+    }
+
+    private void MoveShaking(float offset)
+    {
+        var step = new Vector2(offset - m_ShakeOffset, 0);
+        if (m_Shaking is not null)
+            m_Shaking.Rect.Position += step;
+        if (m_ShakingLock is not null)
+            m_ShakingLock.Rect.Position += step;
+        m_ShakeOffset = offset;
     }
 
     internal void ClickStartLevel(int level, bool watchAds) => m_ExternalNotification?.Invoke(level, watchAds);

@@ -5,7 +5,7 @@ namespace Blinkfolio;
 
 /// <summary>The booster offer: watch an advert for a random booster, or play without one. The
 /// advert button cycles the five booster icons.</summary>
-public sealed class BoosterPanel : Behaviour
+public sealed class BoosterPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB_BOOSTER_PREVIEW = "prefab/BoosterPreview";
     public const float DURATION_STEP1 = 0.5f;
@@ -59,6 +59,13 @@ public sealed class BoosterPanel : Behaviour
         m_ExternalNotification = null;
         Log.Write($"BoosterPanel.ButtonPlayOnClick({watchAds})");
         callback(watchAds);
+        Scene.Destroy(SceneObject);
+    }
+
+    /// <summary>Back declines the offer without an answer; the level start panel stays open.</summary>
+    void IBackKeyPanel.OnBackKey()
+    {
+        m_ExternalNotification = null;
         Scene.Destroy(SceneObject);
     }
 

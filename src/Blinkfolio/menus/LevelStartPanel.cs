@@ -6,7 +6,7 @@ namespace Blinkfolio;
 
 /// <summary>Presents a level before it is played: number, own booster, base time, difficulty
 /// grades and symbols. Play may first open the booster offer, by the level's advert chance.</summary>
-public sealed class LevelStartPanel : Behaviour
+public sealed class LevelStartPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB_BOOSTER_PANEL = "prefab/BoosterPanel";
     public const string PREFAB_SYMBOL_PREVIEW = "prefab/SymbolPreview";
@@ -19,7 +19,7 @@ public sealed class LevelStartPanel : Behaviour
     public ExternalNotification? m_ExternalNotification;
     public DataLevel? m_Level;
 
-    private bool m_OfferOpen;
+    private SceneObject? m_Offer;
 
     protected override void OnCreate()
     {
@@ -51,8 +51,9 @@ public sealed class LevelStartPanel : Behaviour
 
     public void ButtonPlayOnClick()
     {
-        // The offer panel answers through OnPlay; a second play tap must not open another.
-        if (m_Level is null || m_OfferOpen)
+        // The offer panel answers through OnPlay; a second play tap must not open another while
+        // it is open, but the back key may have closed it without an answer.
+        if (m_Level is null || m_Offer is { IsDestroyed: false })
             return;
         var a = m_Level.m_Ads;
         if (a > 0 && a >= Rng.Range(0f, 1f))
@@ -60,7 +61,7 @@ public sealed class LevelStartPanel : Behaviour
             var offer = Scene.Instantiate(Resources.LoadTemplate(PREFAB_BOOSTER_PANEL), Scene.Find("Canvas"));
             if (offer?.GetBehaviour<BoosterPanel>() is { } panel)
             {
-                m_OfferOpen = true;
+                m_Offer = offer;
                 panel.Set(m_Level.m_Id, OnPlay);
                 return;
             }
@@ -69,6 +70,8 @@ public sealed class LevelStartPanel : Behaviour
     }
 
     public void ButtonCloseOnClick() => Close();
+
+    void IBackKeyPanel.OnBackKey() => Close();
 
     public void OnPlay(bool watchAds)
     {

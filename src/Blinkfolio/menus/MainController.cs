@@ -16,6 +16,7 @@ public sealed class MainController : Behaviour
     public const double ADS_INTERVAL_DAYS = 2;
 
     private const string BUMP_FLAG = "isBumping";
+    private const string BACK_LINE = "Android BACK-Button pressed!";
 
     public SceneObject? m_AreaContent;
     public Template? m_PrefabArea;
@@ -35,6 +36,7 @@ public sealed class MainController : Behaviour
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
+        RestoreAreaListScroll();
         Helper.SetTextFont();
     }
 
@@ -60,26 +62,36 @@ public sealed class MainController : Behaviour
             m_LogoAnimator?.SetBool(BUMP_FLAG, true);
             SetNextBumping();
         }
+        if (Input.IsBackPressed)
+        {
+            if (!IsPhone)
+                Log.Write(BACK_LINE);
+            BackKey.CloseFrontPanel();
+        }
     }
 
+    // Phones write the line on every fixed step the key is held; the desktop once per press, since
+    // a held Escape would otherwise write fifty lines a second.
     protected override void OnFixedUpdate()
     {
-        if (Input.IsBackHeld)
-            Log.Write("Android BACK-Button pressed!");
+        if (IsPhone && Input.IsBackHeld)
+            Log.Write(BACK_LINE);
     }
+
+    private static bool IsPhone => Device.Platform is PlatformKind.Android or PlatformKind.IPhone;
 
     public void ClickStartLevel(int level, bool watchAds)
     {
         Log.Write($"MainController.ClickStartLevel({level}, {watchAds})");
-        Data.m_LevelPlaying = level;
-        Data.m_LevelBooster = Booster.NONE;
+        KeepAreaListScroll();
         if (!watchAds)
         {
-            if (Data.m_Level.TryGetValue(level, out var data) && data.m_Booster != Booster.NONE)
-                Data.m_LevelBooster = data.m_Booster;
-            MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+            MySceneManager.LoadLevel(level);
+            return;
         }
-        else if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
+        Data.m_LevelPlaying = level;
+        Data.m_LevelBooster = Booster.NONE;
+        if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
             Advertising.Service.Show(Advertising.REWARDED_PLACEMENT, OnAdvertResult);
         else
             MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
@@ -141,6 +153,23 @@ public sealed class MainController : Behaviour
         Scene.Instantiate(Resources.LoadTemplate(PREFAB_ADS_PANEL), SceneObject);
         Configuration.Set(Configuration.KEY_LAST_ADS, now);
         Configuration.Save();
+    }
+
+    private void KeepAreaListScroll()
+    {
+        if (m_AreaContent is null)
+            return;
+        Data.m_AreaListScroll = m_AreaContent.Rect.Position.Y;
+        Data.m_AreaListTiles = m_AreaContent.Children.Count;
+    }
+
+    /// <summary>Back from a level the list shows where the player left it; when a new area was
+    /// unlocked meanwhile, it starts at the top, where the new area is.</summary>
+    private void RestoreAreaListScroll()
+    {
+        if (m_AreaContent is not null && Data.m_AreaListTiles > 0 && Data.m_AreaListTiles == m_AreaContent.Children.Count)
+            m_AreaContent.Rect.Position = m_AreaContent.Rect.Position with { Y = Data.m_AreaListScroll };
+        Data.m_AreaListTiles = 0;
     }
 
     internal void SetNextBumping() => m_NextBumping = Clock.Time + Rng.Range(BUMP_MIN, BUMP_MAX);

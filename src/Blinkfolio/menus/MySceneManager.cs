@@ -16,6 +16,15 @@ public sealed class MySceneManager : Behaviour
     /// <summary>Starts the change to a scene; the load follows one full fade later.</summary>
     public static void LoadScene(int id) => GetSceneManager().StartSequence(Load(id));
 
+    /// <summary>Plays a level with the booster the level itself grants, as the menu starts a
+    /// level without an advert.</summary>
+    public static void LoadLevel(int level)
+    {
+        Data.m_LevelPlaying = level;
+        Data.m_LevelBooster = Data.m_Level.TryGetValue(level, out var data) ? data.m_Booster : Booster.NONE;
+        LoadScene(SCENE_LEVEL);
+    }
+
     /// <summary>Lets the current scene's black overlay clear.</summary>
     public static void FadeIn() => GetFade().BeginFade(-1);
 

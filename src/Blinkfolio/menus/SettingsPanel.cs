@@ -6,7 +6,7 @@ namespace Blinkfolio;
 /// the background, the colour aid, and the way to the language panel. Volumes apply while the
 /// slider moves and are saved once the panel closes, not with every step of a drag; switches are
 /// saved at once.</summary>
-public sealed class SettingsPanel : Behaviour
+public sealed class SettingsPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB = "prefab/SettingsPanel";
 
@@ -61,7 +61,11 @@ public sealed class SettingsPanel : Behaviour
             Scene.Instantiate(Resources.LoadTemplate(MainController.PREFAB_LANGUAGE_PANEL), SceneObject.Parent);
     }
 
-    public void ButtonCloseOnClick() => Scene.Destroy(SceneObject);
+    public void ButtonCloseOnClick() => Close();
+
+    void IBackKeyPanel.OnBackKey() => Close();
+
+    private void Close() => Scene.Destroy(SceneObject);
 
     /// <summary>Closing, or leaving the menu with the panel open, keeps what the sliders set.</summary>
     protected override void OnDestroyed()

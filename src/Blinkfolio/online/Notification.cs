@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
@@ -9,6 +10,13 @@ public static class Notification
 
     /// <summary>The current local date and time; tests hold it still.</summary>
     internal static Func<DateTime> m_Now = () => DateTime.Now;
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        m_Notifications.Clear();
+        m_Now = () => DateTime.Now;
+    }
 
     public static void Insert(int type, long id, DateTime ts)
     {

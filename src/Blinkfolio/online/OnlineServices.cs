@@ -22,6 +22,10 @@ public sealed class OnlineServices : Behaviour
     /// empty turns the online services off (tests of other screens stay off the network).</summary>
     public static string m_ServerUrl = Server.URL_SERVER;
 
+    /// <summary>A run starts with the online services off until something names an address.</summary>
+    [ResetsProcessState]
+    internal static void Reset() => m_ServerUrl = "";
+
     /// <summary>Creates the kept object once and queues the first content check; it goes out as
     /// soon as the request throttle lets it, after the first two seconds.</summary>
     public static void Start()

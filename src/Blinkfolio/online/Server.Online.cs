@@ -20,6 +20,18 @@ public static partial class Server
 
     private static Template? m_LoadingPanelTemplate;
 
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        m_ServerAssets.Clear();
+        m_Loading = null;
+        m_RequestTime = 0;
+        m_Response = null;
+        m_RC = 0;
+        m_ErrorMessage = null;
+        m_LoadingPanelTemplate = null;
+    }
+
     /// <summary>Loaded on first use, so that merely touching <see cref="Server"/> reads no resource.</summary>
     public static Template? m_LoadingPanel => m_LoadingPanelTemplate ??= Resources.LoadTemplate(LOADING_PANEL);
 

@@ -15,6 +15,7 @@ public static class Configuration
     public const string KEY_LEVEL = "Game.Level";
     public const string KEY_LAST_ADS = "Game.LastAds";
     public const string KEY_PAUSE_IN_BACKGROUND = "Game.PauseInBackground";
+    public const string KEY_HOW_TO_PLAY_SHOWN = "Game.HowToPlayShown";
     public const string KEY_COLOR_AID = "Game.ColorAid";
     public const int LAST_ADS_DEFAULT_HOURS_AGO = 42;
 
@@ -28,7 +29,9 @@ public static class Configuration
     /// <summary>Follows the data folder, which tests redirect.</summary>
     public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
 
-    static Configuration() => Load();
+    /// <summary>Nothing is read until <see cref="Load"/>: the start-up scene loads the file.</summary>
+    [ResetsProcessState]
+    internal static void Reset() => m_Configuration.Clear();
 
     /// <summary>Takes the file's content, then completes and saves it. A file that cannot be read
     /// costs one log line, and the defaults stand in for it.</summary>
@@ -76,8 +79,14 @@ public static class Configuration
     public static string Get(string k) => m_Configuration.TryGetValue(k, out var v) ? v : k;
 
     /// <summary>0 for an absent key or a value that is no integer.</summary>
-    public static int GetAsInt(string k) =>
-        m_Configuration.TryGetValue(k, out var v) && int.TryParse(v, NumberStyles.Integer, CULTURE, out var i) ? i : 0;
+    public static int GetAsInt(string k) => TryGetInt(k, out var i) ? i : 0;
+
+    /// <summary>False for an absent key or a value that is no integer.</summary>
+    public static bool TryGetInt(string k, out int value)
+    {
+        value = 0;
+        return m_Configuration.TryGetValue(k, out var v) && int.TryParse(v, NumberStyles.Integer, CULTURE, out value);
+    }
 
     /// <summary>0 for an absent key or a value that is no finite number.</summary>
     public static float GetAsFloat(string k) =>

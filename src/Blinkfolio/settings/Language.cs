@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
@@ -10,6 +11,14 @@ public static partial class Language
     static Language() => LoadInit();
 
     public static void Clear() => m_Translation.Clear();
+
+    /// <summary>Back to the built-in English texts alone.</summary>
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        Clear();
+        LoadInit();
+    }
 
     public static void Add(string k, string v) => m_Translation[k] = v;
 

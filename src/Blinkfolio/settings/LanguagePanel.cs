@@ -3,7 +3,7 @@ using Blinkfolio.Platform;
 namespace Blinkfolio;
 
 /// <summary>Picks the interface language; nothing is stored until the save button.</summary>
-public sealed class LanguagePanel : Behaviour
+public sealed class LanguagePanel : Behaviour, IBackKeyPanel
 {
     public string m_SelectedLang = "";
 
@@ -27,5 +27,9 @@ public sealed class LanguagePanel : Behaviour
         MySceneManager.LoadScene(MySceneManager.SCENE_MAIN);
     }
 
-    public void ButtonCloseOnClick() => Scene.Destroy(SceneObject);
+    public void ButtonCloseOnClick() => Close();
+
+    void IBackKeyPanel.OnBackKey() => Close();
+
+    private void Close() => Scene.Destroy(SceneObject);
 }

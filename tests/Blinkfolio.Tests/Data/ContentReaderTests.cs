@@ -4,9 +4,9 @@ namespace Blinkfolio.Tests.DataModel;
 
 public sealed class ContentReaderTests : IDisposable
 {
-    public ContentReaderTests() => ContentState.Reset();
+    public ContentReaderTests() => ProcessState.Reset(typeof(Program).Assembly);
 
-    public void Dispose() => ContentState.Reset();
+    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     private static void Parse(string text) => Server.Parse(JsonNode.Parse(text));
 

@@ -5,9 +5,9 @@ namespace Blinkfolio.Tests.DataModel;
 // Levels are built from document texts, because the grades hinge on how a decimal text rounds to float.
 public sealed class DifficultyTests : IDisposable
 {
-    public DifficultyTests() => ContentState.Reset();
+    public DifficultyTests() => ProcessState.Reset(typeof(Program).Assembly);
 
-    public void Dispose() => ContentState.Reset();
+    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     private static DataLevel Level(string fields)
     {

@@ -9,11 +9,11 @@ public sealed class DocumentSourceTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new(typeof(Data).Assembly);
 
-    public DocumentSourceTests() => ContentState.Reset();
+    public DocumentSourceTests() => ProcessState.Reset(typeof(Program).Assembly);
 
     public void Dispose()
     {
-        ContentState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         m_Host.Dispose();
     }
 

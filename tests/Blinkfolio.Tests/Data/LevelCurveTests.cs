@@ -1,3 +1,4 @@
+using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.DataModel;
@@ -14,14 +15,14 @@ public sealed class LevelCurveTests : IDisposable
 
     public LevelCurveTests()
     {
-        ContentState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         Assert.True(Game.TryLoadLevels());
         m_Levels = Data.m_Level.Values.OrderBy(level => level.m_Id).ToList();
     }
 
     public void Dispose()
     {
-        ContentState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         m_Host.Dispose();
     }
 

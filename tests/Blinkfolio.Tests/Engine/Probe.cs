@@ -18,6 +18,7 @@ public sealed class Probe : Behaviour
     public bool throwOnUpdate;
     public Func<IEnumerator>? onStartSequence;
     public Action? onUpdate;
+    public Action? onGui;
 
     protected override void OnCreate() => Journal.Add($"{label}.create");
     protected override void OnStart()
@@ -36,6 +37,7 @@ public sealed class Probe : Behaviour
     }
 
     protected override void OnFixedUpdate() => Journal.Add($"{label}.fixed");
+    protected override void OnGui() => onGui?.Invoke();
     protected override void OnDestroyed() => Journal.Add($"{label}.destroyed");
 
     public void OnTapped() => Journal.Add($"{label}.tapped");

@@ -73,6 +73,39 @@ public sealed class TapTests : IDisposable
         Assert.DoesNotContain("probe.tapped()", Probe.Journal);
     }
 
+    /// <summary>Back is centred at x 360, front at x 420, both 200 wide; "cover" puts a picture that
+    /// catches taps between them. Taps go along y 640.</summary>
+    [Theory]
+    [InlineData(true, true, "", 330, "1")]
+    [InlineData(true, true, "", 400, "2")]
+    [InlineData(true, true, "", 390, "2")]
+    [InlineData(true, true, "", 500, "2")]
+    [InlineData(false, true, "", 330, "2")]
+    [InlineData(true, false, "", 330, "")]
+    [InlineData(true, true, "cover", 330, "2")]
+    public void Among_overlapping_controls_that_ask_for_it_the_nearest_centre_takes_the_tap(bool frontShares, bool backInteractable, string between, float x, string tapped)
+    {
+        var cover = between == "cover"
+            ? """{ "name": "Cover", "rect": { "size": [400, 200] }, "components": [ { "type": "Image", "catchTaps": true } ] },"""
+            : "";
+        Build($$"""
+        { "name": "Root", "rect": { "stretch": true }, "components": [ { "type": "Probe" } ],
+          "children": [
+            { "name": "Back", "rect": { "size": [200, 200] },
+              "components": [ { "type": "Button", "nearestCentreWins": true, "interactable": {{Json(backInteractable)}}, "onClick": { "handler": "Probe.OnTappedWith", "arg": 1 } } ] },
+            {{cover}}
+            { "name": "Front", "rect": { "pos": [60, 0], "size": [200, 200] },
+              "components": [ { "type": "Button", "nearestCentreWins": {{Json(frontShares)}}, "onClick": { "handler": "Probe.OnTappedWith", "arg": 2 } } ] }
+          ] }
+        """);
+        m_Host.Tap(new Vector2(x, 640));
+        m_Host.Step();
+        var expected = tapped == "" ? [] : new[] { $"probe.tapped({tapped})" };
+        Assert.Equal(expected, Probe.Journal.Where(e => e.Contains("tapped")));
+    }
+
+    private static string Json(bool value) => value ? "true" : "false";
+
     [Fact]
     public void A_non_interactable_group_disables_every_control_below_it()
     {

@@ -27,9 +27,9 @@ public sealed class ContentFuzzTests : IDisposable
 
     private readonly Random m_Random = new(SEED);
 
-    public ContentFuzzTests() => ContentState.Reset();
+    public ContentFuzzTests() => ProcessState.Reset(typeof(Program).Assembly);
 
-    public void Dispose() => ContentState.Reset();
+    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     [Fact]
     public void NoDocumentBreaksTheReaderOrTheTables()

@@ -13,13 +13,15 @@ internal sealed class LevelSession : IDisposable
 
     public HeadlessHost Host { get; } = new(typeof(LevelController).Assembly);
 
-    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1)
+    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false)
     {
         Configuration.Load();
         Configuration.Set(Configuration.KEY_LEVEL, progress);
         Configuration.Set(Configuration.KEY_SOUND, sound);
+        Configuration.Set(Configuration.KEY_COLOR_AID, colorAid);
         Configuration.Save();
-        Data.Clear();
+        // As start-up does: the level's panels take their texts from the loaded language.
+        Game.SetLanguage();
         Data.m_Level[level.m_Id] = level;
         Data.m_LevelPlaying = level.m_Id;
         Data.m_LevelBooster = booster;
@@ -83,9 +85,5 @@ internal sealed class LevelSession : IDisposable
         return condition();
     }
 
-    public void Dispose()
-    {
-        Data.m_LevelBooster = Booster.NONE;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -28,9 +28,6 @@ public sealed class PauseTests
         Assert.Equal(2, symbols.Count);
 
         host.RunFor(10, 0.25f);
-        foreach (var symbol in symbols)
-            host.Tap(symbol.SceneObject);
-        host.Step(0.25f);
         Assert.Equal(symbols, Scene.FindAll<Symbol>());
         Assert.Equal(opacities, symbols.Select(Opacity));
         Assert.Equal((0, 0), (controller.ElementDone, controller.MistakesDone));

@@ -92,6 +92,25 @@ public sealed class SymbolTests : IDisposable
         Assert.False(symbol.SceneObject.GetBehaviour<Button>()!.Interactable);
     }
 
+    /// <summary>A newer symbol pops up half over an older one (120 units wide at this scale, 60 apart):
+    /// a tap aimed at a symbol's centre goes to that symbol, whichever is in front.</summary>
+    [Theory]
+    [InlineData(330, "older")]
+    [InlineData(345, "older")]
+    [InlineData(375, "newer")]
+    [InlineData(420, "newer")]
+    public void A_tap_where_symbols_overlap_goes_to_the_one_whose_centre_is_nearest(float x, string expected)
+    {
+        var older = Spawn(0, 1, 0.5f, at: new Vector2(330, 800));
+        var newer = Spawn(0, 1, 0.5f, at: new Vector2(390, 800));
+        m_Host.Step(STEP);
+
+        m_Host.Tap(new Vector2(x, 810));
+        m_Host.Step(STEP);
+
+        Assert.Equal([(expected == "older" ? older : newer).SceneObject], m_Reported);
+    }
+
     [Fact]
     public void A_mismatch_shows_the_light_red_mark_at_the_spawned_size_and_fades_it_over_the_fade_out()
     {

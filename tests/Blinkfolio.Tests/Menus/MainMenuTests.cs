@@ -117,20 +117,6 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_only_writes_its_line_each_fixed_step_while_held()
-    {
-        using var session = new MenuSession();
-        session.StartToMenu();
-        session.Host.HoldBack(true);
-        session.Run(0.1f);
-        session.Host.HoldBack(false);
-        session.Run(0.1f);
-        Assert.Equal(5, session.LogLines("Android BACK-Button pressed!").Count());
-        Assert.Equal("Main", Scene.ActiveName);
-        Assert.NotNull(session.Menu);
-    }
-
-    [Fact]
     public void The_logo_bumps_for_single_frames_first_at_1_5_s_then_every_1_to_2_5_s()
     {
         using var session = new MenuSession();

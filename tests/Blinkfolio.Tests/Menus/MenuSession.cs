@@ -69,12 +69,5 @@ internal sealed class MenuSession : IDisposable
 
     public IEnumerable<string> LogLines(string prefix) => Host.LogLines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
-    /// <summary>Later tests expect the English texts and the default advert service.</summary>
-    public void Dispose()
-    {
-        Advertising.Service = new LocalAdvertising();
-        Server.TryParseJsonFromResource(Language.GetDocumentPath(Game.DEFAULT_LANGUAGE), "MenuSession.Dispose");
-        Data.m_Font = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

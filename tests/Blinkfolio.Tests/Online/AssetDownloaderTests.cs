@@ -19,7 +19,7 @@ public sealed class AssetDownloaderTests : IClassFixture<ContentServerFixture>, 
     public AssetDownloaderTests(ContentServerFixture server)
     {
         m_Server = server;
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         var holder = Scene.Create("Decoration");
         m_Text = Scene.Create("Loading", holder).AddBehaviour<Text>();
         var spot = Scene.Create("Spot");
@@ -33,7 +33,7 @@ public sealed class AssetDownloaderTests : IClassFixture<ContentServerFixture>, 
     public void Dispose()
     {
         m_Host.Dispose();
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     private string DecorationUrl => m_Server.AssetUrl("abc.asset");

@@ -1,3 +1,4 @@
+using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
@@ -8,11 +9,11 @@ public sealed class NotificationTests : IDisposable
 
     public NotificationTests()
     {
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         Notification.m_Now = () => NOON;
     }
 
-    public void Dispose() => OnlineState.Reset();
+    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     private static DateTime At(int minute) => NOON.AddMinutes(minute);
 

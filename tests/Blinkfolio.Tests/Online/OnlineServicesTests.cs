@@ -18,7 +18,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
     {
         m_Server = server;
         m_ServedSound = Path.Combine(server.AssetFolder, "sound.asset");
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         m_Host = new HeadlessHost(typeof(OnlineServices).Assembly, m_DataPath);
         Configuration.Load();
     }
@@ -28,7 +28,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         m_Host.Dispose();
         File.Copy(Path.Combine(Resources.Root, "sound", "sound.asset"), m_ServedSound, overwrite: true);
         Directory.Delete(m_DataPath, recursive: true);
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     private string Local(string name) => Path.Combine(m_DataPath, name + ".asset");

@@ -1,3 +1,4 @@
+using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
@@ -14,7 +15,7 @@ public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, I
     public ServerResponseTests(ContentServerFixture server)
     {
         m_Server = server;
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         Language.Clear();
         Language.LoadInit();
     }
@@ -24,7 +25,7 @@ public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, I
         m_Host.Dispose();
         Language.Clear();
         Language.LoadInit();
-        OnlineState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     [Theory]

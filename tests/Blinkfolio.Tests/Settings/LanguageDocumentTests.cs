@@ -1,3 +1,4 @@
+using Blinkfolio.Platform;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Blinkfolio.Platform.Headless;
@@ -18,11 +19,11 @@ public sealed partial class LanguageDocumentTests : IDisposable
 
     private readonly HeadlessHost m_Host = new(typeof(Language).Assembly);
 
-    public LanguageDocumentTests() => ContentState.Reset();
+    public LanguageDocumentTests() => ProcessState.Reset(typeof(Program).Assembly);
 
     public void Dispose()
     {
-        ContentState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         m_Host.Dispose();
     }
 

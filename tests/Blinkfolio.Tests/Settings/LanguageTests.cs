@@ -1,3 +1,4 @@
+using Blinkfolio.Platform;
 using System.Globalization;
 using Blinkfolio.Tests.DataModel;
 
@@ -9,14 +10,14 @@ public sealed class LanguageTests : IDisposable
 
     public LanguageTests()
     {
-        ContentState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
     }
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_Culture;
-        ContentState.Reset();
+        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     [Theory]

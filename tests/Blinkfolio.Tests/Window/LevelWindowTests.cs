@@ -16,16 +16,11 @@ public sealed class LevelWindowTests : IDisposable
     {
         Configuration.Load();
         Game.SetLanguage();
-        Data.Clear();
         Game.LoadLevels();
         Rng.Seed(4);
     }
 
-    public void Dispose()
-    {
-        Data.m_LevelBooster = Booster.NONE;
-        m_Host.Dispose();
-    }
+    public void Dispose() => m_Host.Dispose();
 
     /// <summary>The level to play, which is also the frontier of the saved progress.</summary>
     private static DataLevel Play(int level, int booster)

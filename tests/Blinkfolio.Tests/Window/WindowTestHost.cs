@@ -25,6 +25,7 @@ public sealed class WindowTestHost : IDisposable
 
     public WindowTestHost()
     {
+        ProcessState.ResetAll([typeof(Program).Assembly]);
         DataFolder.Redirect(DataPath);
         Log.StartCapture(toConsole: false);
     }

@@ -8,6 +8,7 @@ internal sealed class ForgePaths
     public string RepoRoot { get; }
     public string ToolRoot => Path.Combine(RepoRoot, "tools", "AssetForge");
     public string Resources => Path.Combine(RepoRoot, "src", "Blinkfolio", "Resources");
+    public string Packaging => Directory.CreateDirectory(Path.Combine(RepoRoot, "src", "Blinkfolio", "packaging")).FullName;
     public string NodeModules => Path.Combine(ToolRoot, "node_modules");
     public string Out => Path.Combine(ToolRoot, "out");
 

@@ -40,7 +40,7 @@ internal static class ColorMarkPictures
         switch (id)
         {
             case 1:
-                canvas.DrawCircle(C, C, R * 0.8f, ink);
+                canvas.DrawCircle(C, C, R * 0.55f, ink);
                 break;
             case 2:
                 canvas.DrawCircle(C, C, R * 0.75f, line);
@@ -66,7 +66,12 @@ internal static class ColorMarkPictures
                 canvas.DrawPath(Star(5, R, R * 0.45f), ink);
                 break;
             case 9:
-                canvas.DrawPath(Polygon(6, R * 0.9f, 0), ink);
+                using (var half = new SKPath())
+                {
+                    half.AddArc(SKRect.Create(C - R * 0.95f, C - R * 0.7f, R * 1.9f, R * 1.9f), 180, 180);
+                    half.Close();
+                    canvas.DrawPath(half, ink);
+                }
                 break;
             case 10:
                 canvas.DrawPath(Polygon(3, R, 90), ink);

@@ -28,6 +28,7 @@ internal static class FramePictures
             using var fill = Paints.Fill(SKColors.White);
             c.DrawCircle(16, 16, 13, fill);
         }));
+        yield return new("hint_glow", HintGlow);
         yield return new("mistake_slot", () => Surface.Draw(64, 64, c =>
         {
             using var inside = Paints.Fill(SKColors.White.WithAlpha(60));
@@ -44,6 +45,16 @@ internal static class FramePictures
     }
 
     private static SKBitmap Plain(SKColor color) => Surface.Draw(16, 16, c => c.Clear(color));
+
+    /// <summary>Soft white halo that fades out toward the edge; the colour hint pulses it behind a symbol.</summary>
+    private static SKBitmap HintGlow() => Surface.Draw(128, 128, c =>
+    {
+        using var glow = new SKPaint { IsAntialias = true };
+        glow.Shader = SKShader.CreateRadialGradient(new SKPoint(64, 64), 64,
+            [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(190), SKColors.White.WithAlpha(0)],
+            [0, 0.6f, 1], SKShaderTileMode.Clamp);
+        c.DrawCircle(64, 64, 64, glow);
+    });
 
     /// <summary>White rounded card with a soft grey rim; tinted by the template.</summary>
     private static SKBitmap Panel() => Surface.Draw(PANEL_SIZE, PANEL_SIZE, c =>

@@ -11,7 +11,9 @@ internal sealed record FamilyFaces(IReadOnlyList<string> Paths, IReadOnlyList<SK
 /// shapers keyed by typeface for the process lifetime, so typefaces are never disposed.</summary>
 internal static class TypefaceCache
 {
+    [KeptForTheProcess("the text library keeps shapers per typeface for the whole process")]
     private static readonly ConcurrentDictionary<string, SKTypeface?> s_Faces = new(StringComparer.Ordinal);
+    [KeptForTheProcess("keyed weakly by font, so it lives exactly as long as each loaded font")]
     private static readonly ConditionalWeakTable<Font, FamilyFaces> s_Families = new();
 
     public static SKTypeface? Get(string path) =>

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Blinkfolio.Platform;
+
+/// <summary>A behaviour that takes taps. The draw list lists every enabled one, and the tap router
+/// hit-tests them with everything else on screen and hands the press, the moves and the tap to
+/// the one under the pointer; a new kind of control only implements this. Code never calls
+/// these members: they come from the pointer.</summary>
+public interface ITappable
+{
+    /// <summary>False while the control is shown but takes no taps; it then swallows them.</summary>
+    bool Interactable { get; }
+
+    /// <summary>Where the pointer is over several controls that all set this (with nothing that
+    /// catches taps between them), the one whose centre is nearest the pointer takes the tap
+    /// instead of the front-most one. Made for things that pop up over each other, so that a
+    /// newer one does not steal a tap aimed at the one beneath.</summary>
+    bool NearestCentreWins => false;
+
+    /// <summary>The pointer went down on this control. A control that returns true follows the
+    /// pointer itself: every move and the release come to <see cref="Follow"/>, and the press
+    /// neither taps nor scrolls.</summary>
+    bool Press(Vector2 point) => false;
+
+    void Follow(Vector2 point)
+    {
+    }
+
+    /// <summary>A press and release on this control without a drag.</summary>
+    void Tap()
+    {
+    }
+}
