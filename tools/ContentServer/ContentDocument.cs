@@ -1,6 +1,6 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Blinkfolio.Platform;
 using Microsoft.Extensions.Logging;
 
 namespace ContentServer;
@@ -52,8 +52,7 @@ public static class ContentDocument
     {
         try
         {
-            using var stream = File.OpenRead(file);
-            return Convert.ToHexStringLower(MD5.HashData(stream));
+            return Checksum.Md5OfFile(file);
         }
         catch (IOException)
         {

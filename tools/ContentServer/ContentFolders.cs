@@ -2,8 +2,9 @@ using Microsoft.Extensions.Configuration;
 
 namespace ContentServer;
 
-/// <summary>The three folders of the server, as full paths. Only names inside the asset folder are
-/// ever served.</summary>
+/// <summary>The three folders of the server, as full paths. Only regular "*.asset" files directly
+/// inside the asset folder are ever listed or served: no other ending, no folder, and no symbolic
+/// link, which could lead out of the folder.</summary>
 public sealed class ContentFolders
 {
     public const string ASSET_ENDING = ".asset";
@@ -26,21 +27,29 @@ public sealed class ContentFolders
         return new ContentFolders(Folder("AssetFolder", "assets"), Folder("DocumentFolder", "content"), Folder("SeedFolder", "seed"));
     }
 
-    /// <summary>The file of that name directly in the asset folder; null for any other name, so
-    /// that no request can reach a file outside it.</summary>
+    /// <summary>The asset file of that name directly in the asset folder; null for any other name
+    /// or file, so that no request can reach a file outside it.</summary>
     public string? FindAsset(string name)
     {
-        if (!IsBareName(name))
+        if (!IsBareName(name) || !name.EndsWith(ASSET_ENDING, StringComparison.Ordinal))
             return null;
         var path = Path.GetFullPath(Path.Combine(AssetFolder, name));
-        return Path.GetDirectoryName(path) == AssetFolder && File.Exists(path) ? path : null;
+        return Path.GetDirectoryName(path) == AssetFolder && IsRegularFile(path) ? path : null;
     }
 
     /// <summary>The asset files in name order.</summary>
     public IEnumerable<string> AssetFiles() =>
         Directory.Exists(AssetFolder)
-            ? Directory.EnumerateFiles(AssetFolder, "*" + ASSET_ENDING).Order(StringComparer.Ordinal)
+            ? Directory.EnumerateFiles(AssetFolder, "*" + ASSET_ENDING)
+                .Where(path => path.EndsWith(ASSET_ENDING, StringComparison.Ordinal) && IsRegularFile(path))
+                .Order(StringComparer.Ordinal)
             : [];
+
+    private static bool IsRegularFile(string path)
+    {
+        var file = new FileInfo(path);
+        return file.Exists && file.LinkTarget is null && !file.Attributes.HasFlag(FileAttributes.ReparsePoint);
+    }
 
     private static bool IsBareName(string name) =>
         name.Length > 0 && name != "." && name != ".."

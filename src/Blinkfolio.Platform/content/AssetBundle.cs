@@ -1,12 +1,23 @@
 using System.IO.Compression;
-using System.Text;
 
 namespace Blinkfolio.Platform;
 
 /// <summary>A bundle of named entries (templates, texts, pictures, audio) in a zip archive.
-/// An entry may be named with or without its file ending ("Music" finds "Music.json").</summary>
+/// An entry may be named with or without its file ending ("Music" finds "Music.json").
+/// Bundles come from servers, so what one may cost is capped: the number of entries, the unpacked
+/// size of each entry and of all of them, counted while inflating (a zip's stated sizes can lie).</summary>
 public sealed class AssetBundle
 {
+    /// <summary>A sound bundle holds a template and a few tracks; a thousand entries is no bundle of ours.</summary>
+    public const int MAX_ENTRIES = 1000;
+
+    /// <summary>One unpacked entry: a long music track is a few megabytes.</summary>
+    public const long MAX_ENTRY_BYTES = 64L * 1024 * 1024;
+
+    /// <summary>All entries of one bundle unpacked, and the size of a bundle file.</summary>
+    public const long MAX_BUNDLE_BYTES = 128L * 1024 * 1024;
+
+    private const int CHUNK_BYTES = 64 * 1024;
     private static readonly string[] KNOWN_ENDINGS = ["", ".json", ".txt", ".png", ".ogg", ".wav"];
 
     private readonly Dictionary<string, byte[]> m_Entries;
@@ -24,15 +35,12 @@ public sealed class AssetBundle
     /// <summary>Opens a bundle file; null (and one log line) when it is missing or not a bundle.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        try
-        {
-            return File.Exists(path) ? Read(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)) : null;
-        }
-        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Log.Write($"AssetBundle.LoadFromFile({path}): {error.Message}");
+        if (!File.Exists(path))
             return null;
-        }
+        var bundle = TryRead(Path.GetFileNameWithoutExtension(path), () => ReadFile(path), out var problem);
+        if (bundle is null)
+            Log.Write($"AssetBundle.LoadFromFile({path}): {problem}");
+        return bundle;
     }
 
     public static AsyncResult<AssetBundle> LoadFromFileAsync(string path) => AsyncResult<AssetBundle>.Run(() => LoadFromFile(path));
@@ -40,15 +48,42 @@ public sealed class AssetBundle
     /// <summary>A bundle from downloaded bytes; null when they are not a bundle.</summary>
     public static AssetBundle? LoadFromMemory(string name, byte[] bytes)
     {
-        try
-        {
-            return Read(name, bytes);
-        }
-        catch (InvalidDataException error)
-        {
-            Log.Write($"AssetBundle.LoadFromMemory({name}): {error.Message}");
-            return null;
-        }
+        var bundle = TryRead(name, () => bytes, out var problem);
+        if (bundle is null)
+            Log.Write($"AssetBundle.LoadFromMemory({name}): {problem}");
+        return bundle;
+    }
+
+    /// <summary>The bundle file when it opens within the limits and holds the expected entry; otherwise
+    /// null and why, with nothing logged.</summary>
+    public static AssetBundle? OpenFile(string path, string? expectedEntry, out string problem) =>
+        File.Exists(path)
+            ? Checked(TryRead(Path.GetFileNameWithoutExtension(path), () => ReadFile(path), out problem), expectedEntry, ref problem)
+            : Missing(out problem);
+
+    /// <summary>The bundle when the bytes open as one within the limits and hold the expected entry
+    /// (none expected: any bundle); otherwise null and why. Nothing is logged, so a caller that
+    /// refuses a download can say so in its own words.</summary>
+    public static AssetBundle? Open(string name, byte[] bytes, string? expectedEntry, out string problem) =>
+        Open(name, bytes, expectedEntry, BundleLimits.Default, out problem);
+
+    /// <summary>The same under other limits, so that tests can show a limit without gigabytes.</summary>
+    internal static AssetBundle? Open(string name, byte[] bytes, string? expectedEntry, BundleLimits limits, out string problem) =>
+        Checked(TryRead(name, () => bytes, out problem, limits), expectedEntry, ref problem);
+
+    private static AssetBundle? Checked(AssetBundle? bundle, string? expectedEntry, ref string problem)
+    {
+        if (bundle is null || expectedEntry is null || bundle.Contains(expectedEntry))
+            return bundle;
+        problem = $"no entry \"{expectedEntry}\"";
+        bundle.Unload(true);
+        return null;
+    }
+
+    private static AssetBundle? Missing(out string problem)
+    {
+        problem = "no such file";
+        return null;
     }
 
     /// <summary>Writes a bundle file from named entries (the asset tool and tests make bundles).</summary>
@@ -64,7 +99,7 @@ public sealed class AssetBundle
 
     public bool Contains(string name) => FindEntry(name) is not null;
 
-    public string? LoadText(string name) => FindEntry(name) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+    public string? LoadText(string name) => FindEntry(name) is { } bytes ? Utf8Text.Decode(bytes, $"AssetBundle.LoadText({Name}/{name})") : null;
 
     public byte[]? LoadBytes(string name) => FindEntry(name);
 
@@ -112,19 +147,60 @@ public sealed class AssetBundle
         return null;
     }
 
-    private static AssetBundle Read(string name, byte[] bytes)
+    private static AssetBundle? TryRead(string name, Func<byte[]> readBytes, out string problem, BundleLimits? limits = null)
     {
+        try
+        {
+            problem = "";
+            return Read(name, readBytes(), limits ?? BundleLimits.Default);
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or NotSupportedException or UnauthorizedAccessException)
+        {
+            problem = error.Message;
+            return null;
+        }
+    }
+
+    private static byte[] ReadFile(string path) =>
+        new FileInfo(path).Length > MAX_BUNDLE_BYTES ? throw TooLarge(MAX_BUNDLE_BYTES) : File.ReadAllBytes(path);
+
+    private static InvalidDataException TooLarge(long limit) => new($"the bundle is larger than {limit} bytes");
+
+    private static AssetBundle Read(string name, byte[] bytes, BundleLimits limits)
+    {
+        if (bytes.LongLength > limits.BundleBytes)
+            throw TooLarge(limits.BundleBytes);
         var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         using var archive = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
+        if (archive.Entries.Count > limits.Entries)
+            throw new InvalidDataException($"more than {limits.Entries} entries");
+        var total = 0L;
         foreach (var entry in archive.Entries)
         {
             if (entry.FullName.EndsWith('/'))
                 continue;
-            using var stream = entry.Open();
-            using var copy = new MemoryStream();
-            stream.CopyTo(copy);
-            entries[entry.FullName] = copy.ToArray();
+            var unpacked = Inflate(entry, Math.Min(limits.EntryBytes, limits.BundleBytes - total));
+            total += unpacked.LongLength;
+            entries[entry.FullName] = unpacked;
         }
         return new AssetBundle(name, entries);
+    }
+
+    /// <summary>The entry's bytes, refused as soon as they pass the limit, whatever size the entry states.</summary>
+    private static byte[] Inflate(ZipArchiveEntry entry, long limit)
+    {
+        if (entry.Length > limit)
+            throw new InvalidDataException($"entry {entry.FullName} states more than {limit} bytes unpacked");
+        using var stream = entry.Open();
+        using var copy = new MemoryStream((int)Math.Min(entry.Length, CHUNK_BYTES));
+        var chunk = new byte[CHUNK_BYTES];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (copy.Length + read > limit)
+                throw new InvalidDataException($"entry {entry.FullName} unpacks to more than {limit} bytes");
+            copy.Write(chunk, 0, read);
+        }
+        return copy.ToArray();
     }
 }

@@ -11,12 +11,13 @@ public sealed class JsonNode
 
     private JsonNode(JsonElement element) => m_Element = element;
 
-    /// <summary>Parses a whole document; a text that is not JSON throws <see cref="JsonFormatException"/>.</summary>
+    /// <summary>Parses a whole document; a text that is not JSON throws <see cref="JsonFormatException"/>.
+    /// A byte-order mark that survived decoding is not part of the document.</summary>
     public static JsonNode Parse(string text)
     {
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(text.AsMemory().TrimStart('\uFEFF'), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             return new JsonNode(document.RootElement.Clone());
         }
         catch (JsonException error)
@@ -78,9 +79,15 @@ public sealed class JsonNode
         _ => Text is "1" or "True" or "true",
     };
 
-    /// <summary>The text read as an invariant float; false when it is none.</summary>
+    /// <summary>The text read as a decimal integer (sign and surrounding white space allowed); false
+    /// when it is none, or does not fit.</summary>
+    public bool TryGetInt(out int value) =>
+        int.TryParse(Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>The text read as an invariant float; false when it is none. Group separators are not
+    /// allowed: "1,5" is a slip for 1.5, never 15.</summary>
     public bool TryGetFloat(out float value) =>
-        float.TryParse(Text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out value);
+        float.TryParse(Text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     public override string ToString() => m_Element.GetRawText();
 }

@@ -8,6 +8,10 @@ public sealed class Picture
 {
     private static readonly byte[] PNG_SIGNATURE = [137, 80, 78, 71, 13, 10, 26, 10];
 
+    /// <summary>The longest side a picture may claim: a small PNG from a bundle must not unpack
+    /// into gigabytes of pixels when it is first drawn.</summary>
+    public const int MAX_SIDE = 8192;
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -24,13 +28,14 @@ public sealed class Picture
         Encoded = encoded;
     }
 
-    /// <summary>Reads a PNG's size from its header; null for anything that is not a PNG.</summary>
+    /// <summary>Reads a PNG's size from its header; null for anything that is not a PNG or is larger
+    /// than <see cref="MAX_SIDE"/> on a side.</summary>
     public static Picture? FromPng(string name, byte[] bytes)
     {
         if (bytes.Length < 24 || !bytes.AsSpan(0, 8).SequenceEqual(PNG_SIGNATURE))
             return null;
         var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
         var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
-        return width > 0 && height > 0 ? new Picture(name, width, height, bytes) : null;
+        return width is > 0 and <= MAX_SIDE && height is > 0 and <= MAX_SIDE ? new Picture(name, width, height, bytes) : null;
     }
 }

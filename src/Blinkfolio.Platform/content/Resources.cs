@@ -23,7 +23,7 @@ public static class Resources
     }
 
     public static string? LoadText(string path) =>
-        Load(path, "text", p => ReadFirst(p, ".json", ".txt") is { } bytes ? System.Text.Encoding.UTF8.GetString(StripBom(bytes)) : null);
+        Load(path, "text", p => ReadFirst(p, ".json", ".txt") is { } bytes ? Utf8Text.Decode(bytes, $"Resources.Load({path})") : null);
 
     public static Picture? LoadPicture(string path) =>
         Load(path, "picture", p => ReadFirst(p, ".png") is { } bytes ? Picture.FromPng(path, bytes) : null);
@@ -35,7 +35,7 @@ public static class Resources
         Load(path, "font", p => Directory.Exists(p) ? Font.LoadFromFolder(path, p) : null);
 
     public static Template? LoadTemplate(string path) =>
-        Load(path, "template", p => ReadFirst(p, ".json") is { } bytes ? Template.FromText(path, System.Text.Encoding.UTF8.GetString(StripBom(bytes))) : null);
+        Load(path, "template", p => ReadFirst(p, ".json") is { } bytes ? Template.FromText(path, Utf8Text.Decode(bytes, $"Resources.Load({path})")) : null);
 
     /// <summary>The file of a resource path with its ending, for callers that need raw bytes.</summary>
     public static byte[]? LoadBytes(string pathWithEnding) =>
@@ -90,7 +90,4 @@ public static class Resources
         }
         return null;
     }
-
-    private static byte[] StripBom(byte[] bytes) =>
-        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes[3..] : bytes;
 }

@@ -6,6 +6,7 @@ namespace Blinkfolio.Platform;
 /// File names are bare names inside the folder; anything else is refused.</summary>
 public static class DataFolder
 {
+    private const string TEMPORARY_ENDING = ".tmp";
     private const string UNNAMED_APP_FOLDER = "Game";
     private static string s_AppFolder = UNNAMED_APP_FOLDER;
     private static string? s_Path;
@@ -57,18 +58,41 @@ public static class DataFolder
     /// renamed over the old one, so a crash leaves either the old or the new content.</summary>
     public static void WriteAllText(string fileName, string text) => ReplaceAllBytes(fileName, new UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>The same whole-file replacement for bytes.</summary>
+    /// <summary>The one whole-file replacement of the game, for settings and downloads alike: the
+    /// bytes go to a temporary file that is flushed to disk, then renamed over the old file, and
+    /// the folder is flushed so that the rename itself survives a power cut.</summary>
     public static void ReplaceAllBytes(string fileName, ReadOnlySpan<byte> bytes)
     {
         var target = GetFilePath(fileName);
-        var temporary = target + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temporary = TemporaryPath(target);
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            File.Move(temporary, target, overwrite: true);
         }
-        File.Move(temporary, target, overwrite: true);
+        catch
+        {
+            if (File.Exists(temporary))
+                File.Delete(temporary);
+            throw;
+        }
+        FolderSync.Flush(Path);
     }
+
+    /// <summary>Removes what a replacement cut short by a crash left behind; the file itself is
+    /// untouched, since the rename is the last step.</summary>
+    public static void DiscardUnfinished(string fileName)
+    {
+        var temporary = TemporaryPath(GetFilePath(fileName));
+        if (File.Exists(temporary))
+            File.Delete(temporary);
+    }
+
+    private static string TemporaryPath(string target) => target + TEMPORARY_ENDING;
 
     public static Stream OpenRead(string fileName) => File.OpenRead(GetFilePath(fileName));
 

@@ -79,7 +79,7 @@ public static class Log
             var folder = DataFolder.Path;
             if (s_File is null || s_FileFolder != folder)
                 OpenFile(folder);
-            s_File!.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            s_File!.WriteLine($"{Clock.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
             if (s_File.BaseStream.Length > MAX_FILE_BYTES)
                 RollFile(folder);
         }

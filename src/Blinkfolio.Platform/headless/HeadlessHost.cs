@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var assemblies = gameAssemblies.ToArray();
         ProcessState.ResetAll(assemblies);
+        Clock.SetWallTime(DateTime.UtcNow);
         GameIdentityAttribute.Of(assemblies).Apply();
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
@@ -40,6 +41,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public IReadOnlyList<string> LogLines => Log.Captured;
+
+    /// <summary>Wall time, local and universal: it starts at the real time when the host is
+    /// created and then moves only with the frames; setting it jumps to another moment.</summary>
+    public DateTime WallTime
+    {
+        get => Clock.UtcNow;
+        set => Clock.SetWallTime(value);
+    }
 
     /// <summary>One frame of the given length.</summary>
     public void Step(float seconds = DEFAULT_STEP)
@@ -61,10 +70,11 @@ public sealed class HeadlessHost : IDisposable
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10, float step = DEFAULT_STEP)
     {
         var end = Clock.Time + maxSeconds;
-        var wallLimit = DateTime.UtcNow.AddSeconds(Math.Max(maxSeconds, 5));
+        var realLimit = TimeSpan.FromSeconds(Math.Max(maxSeconds, 5));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (Clock.Time >= end || DateTime.UtcNow > wallLimit)
+            if (Clock.Time >= end || waited.Elapsed > realLimit)
                 return false;
             if (MainThread.Pending == 0)
                 Thread.Sleep(1);
@@ -111,6 +121,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Log.CloseFile();
+        Clock.ReleaseWallTime();
         if (m_OwnsDataPath)
         {
             try

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Blinkfolio.Platform;
 
 /// <summary>Builds object trees from template and scene documents. A broken piece (unknown
-/// behaviour, unknown field, wrong value, missing handler) is logged with the document and the
-/// object path and left out; the rest of the object is still built.</summary>
+/// behaviour, unknown field, wrong value, missing handler, a template that nests itself or nests
+/// too deep) is logged with the document and the object path and left out; the rest of the object
+/// is still built.</summary>
 internal static class TemplateBuilder
 {
     public static SceneObject? Instantiate(Template template, SceneObject? parent)
@@ -72,21 +73,36 @@ internal static class TemplateBuilder
                 AddComponent(context, obj, component);
         if (node["children"] is { } children)
             foreach (var child in children.Elements)
+            {
+                if (!context.TakeObject(obj))
+                    break;
                 BuildTree(context, child, obj);
+            }
         return obj;
     }
 
     /// <summary>A child written as {"template": "prefab/X", ...}: the template's tree, with the
-    /// node's own name, layout and flags laid over it.</summary>
+    /// node's own name, layout and flags laid over it. A template that is already being built
+    /// (it names itself, or one that encloses it) would never end, and is left out.</summary>
     private static SceneObject? BuildNested(BuildContext context, string path, JsonNode node, SceneObject? parent)
     {
+        if (context.Depth >= BuildContext.MAX_NESTING_DEPTH)
+        {
+            Log.Write($"{context.DocumentName}: template \"{path}\" nested deeper than {BuildContext.MAX_NESTING_DEPTH}, left out");
+            return null;
+        }
         var template = context.LoadTemplate(path);
         if (template is null)
         {
             Log.Write($"{context.DocumentName}: no template \"{path}\"");
             return null;
         }
-        var inner = new BuildContext(template.Name, template.Bundle);
+        if (context.IsBuilding(template.Name))
+        {
+            Log.Write($"{context.DocumentName}: template \"{path}\" nests itself, left out");
+            return null;
+        }
+        var inner = new BuildContext(template.Name, template.Bundle, context);
         var obj = BuildTree(inner, template.Root, parent);
         inner.AddRoot(obj);
         inner.ResolveReferences(obj);

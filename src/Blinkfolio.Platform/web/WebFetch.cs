@@ -3,7 +3,9 @@ using System.Net;
 namespace Blinkfolio.Platform;
 
 /// <summary>The transfer of one request on the process-wide client: a whole-request timeout and a
-/// cap on the body, so a slow or endless answer can neither stall nor fill memory.</summary>
+/// cap on the body, so a slow or endless answer can neither stall nor fill memory. Redirects are
+/// followed here, only while they stay on the scheme, host and port first asked, so that a server
+/// cannot send the game to another.</summary>
 internal sealed class WebFetch(string url, TimeSpan timeout, long maxBytes, CancellationToken abort)
 {
     private const int MAX_REDIRECTS = 3;
@@ -12,8 +14,7 @@ internal sealed class WebFetch(string url, TimeSpan timeout, long maxBytes, Canc
     // One client for the whole run keeps connections pooled; every limit is per request.
     private static readonly HttpClient s_Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = MAX_REDIRECTS,
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
@@ -29,7 +30,10 @@ internal sealed class WebFetch(string url, TimeSpan timeout, long maxBytes, Canc
         limit.CancelAfter(timeout);
         try
         {
-            using var response = await s_Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            var (answer, refusal) = await GetFollowingRedirectsAsync(uri, limit.Token);
+            if (answer is null)
+                return refusal!;
+            using var response = answer;
             var code = (int)response.StatusCode;
             var body = response.Content.Headers.ContentLength > maxBytes ? null : await ReadBodyAsync(response.Content, limit.Token);
             if (body is null)
@@ -54,6 +58,25 @@ internal sealed class WebFetch(string url, TimeSpan timeout, long maxBytes, Canc
         {
             // A body that ends before its announced length.
             return WebOutcome.NetworkError(error.Message);
+        }
+    }
+
+    private async Task<(HttpResponseMessage? Response, WebOutcome? Refusal)> GetFollowingRedirectsAsync(Uri first, CancellationToken token)
+    {
+        var address = first;
+        for (var redirects = 0; ; redirects++)
+        {
+            var response = await s_Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token);
+            var code = (int)response.StatusCode;
+            if (code is < 300 or > 399 || response.Headers.Location is not { } location)
+                return (response, null);
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+            if (Uri.Compare(first, next, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) != 0)
+                return (null, WebOutcome.NetworkError($"Redirect to another server refused: {next.GetLeftPart(UriPartial.Authority)}", code));
+            if (redirects == MAX_REDIRECTS)
+                return (null, WebOutcome.NetworkError($"More than {MAX_REDIRECTS} redirects", code));
+            address = next;
         }
     }
 

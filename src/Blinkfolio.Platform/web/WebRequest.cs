@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Blinkfolio.Platform;
 
 /// <summary>One GET request on the shared client. It finishes on the main thread at the start of a
@@ -13,6 +11,7 @@ public sealed class WebRequest : AsyncHandle, IDisposable
     private readonly CancellationTokenSource m_Abort = new();
     private readonly bool m_IsBundle;
     private readonly string? m_ExpectedMD5;
+    private readonly string? m_ExpectedEntry;
     private string? m_Text;
     private bool m_Sent;
 
@@ -35,24 +34,25 @@ public sealed class WebRequest : AsyncHandle, IDisposable
     public string Error { get; private set; } = "";
     public byte[] Bytes { get; private set; } = [];
     public long DownloadedBytes { get; private set; }
-    public string Text => m_Text ??= Encoding.UTF8.GetString(Bytes, 0, (int)DownloadedBytes);
+    public string Text => m_Text ??= Utf8Text.Decode(Bytes.AsSpan(0, (int)DownloadedBytes), $"WebRequest({Url})");
 
     /// <summary>The downloaded bundle of <see cref="GetAssetBundle"/>; null after any error.</summary>
     public AssetBundle? AssetBundle { get; private set; }
 
-    private WebRequest(string url, bool isBundle, string? expectedMD5)
+    private WebRequest(string url, bool isBundle, string? expectedMD5, string? expectedEntry)
     {
         Url = url;
         m_IsBundle = isBundle;
         m_ExpectedMD5 = expectedMD5;
+        m_ExpectedEntry = expectedEntry;
     }
 
-    public static WebRequest Get(string url) => new(url, false, null);
+    public static WebRequest Get(string url) => new(url, false, null, null);
 
     /// <summary>Downloads a bundle; with expectedMD5 (lower-case hex) the bytes are opened only when
-    /// their MD5 matches.</summary>
-    public static WebRequest GetAssetBundle(string url, string? expectedMD5 = null) =>
-        new(url, true, string.IsNullOrEmpty(expectedMD5) ? null : expectedMD5);
+    /// their MD5 matches, and with expectedEntry the bundle must hold that entry.</summary>
+    public static WebRequest GetAssetBundle(string url, string? expectedMD5 = null, string? expectedEntry = null) =>
+        new(url, true, string.IsNullOrEmpty(expectedMD5) ? null : expectedMD5, expectedEntry);
 
     /// <summary>Starts the request once; the handle finishes on the main thread.</summary>
     public WebRequest Send()
@@ -68,7 +68,7 @@ public sealed class WebRequest : AsyncHandle, IDisposable
             {
                 outcome = await fetch.RunAsync();
                 if (m_IsBundle && !outcome.IsNetworkError && !outcome.IsHttpError)
-                    outcome = BundleDecoder.Decode(outcome, Url, m_ExpectedMD5);
+                    outcome = BundleDecoder.Decode(outcome, Url, m_ExpectedMD5, m_ExpectedEntry);
             }
             catch (Exception error)
             {

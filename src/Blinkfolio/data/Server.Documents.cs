@@ -8,13 +8,17 @@ public static partial class Server
 {
     private const int SYMBOL_KEYS = 12;
     private const int COLOR_KEYS = 6;
+    private static readonly string[] MEMBERS = ["aAsset", "aLang", "aLevel", "aArea"];
 
     public static List<ServerAsset> m_ServerAssets = new();
 
     /// <summary>Runs the readers in a fixed order whatever the member order of the text.
-    /// Throws <see cref="ContentException"/> at the first float that is not a number.</summary>
+    /// Throws <see cref="ContentException"/> before any table is touched when the document is no
+    /// object or a member present is not an array of entries, and while reading at the first
+    /// number that is not of its kind or the first repeated id.</summary>
     public static void Parse(JsonNode document)
     {
+        CheckShape(document);
         if (document["aAsset"] is { } assets)
             ParseAssetArray(assets);
         if (document["aLang"] is { } lang)
@@ -39,17 +43,15 @@ public static partial class Server
             Language.Add(ReadText(entry, "k"), ReadText(entry, "v"));
     }
 
+    /// <summary>A repeated id would merge two entries into one record, so it is a content error.</summary>
     public static void ParseLevelArray(JsonNode array)
     {
         Data.m_Level.Clear();
         foreach (var entry in array.Elements)
         {
-            var id = ReadInt(entry, "id");
-            if (!Data.m_Level.TryGetValue(id, out var level))
-            {
-                level = new DataLevel { m_Id = id };
-                Data.m_Level[id] = level;
-            }
+            var id = ReadId(entry, Data.m_Level);
+            var level = new DataLevel { m_Id = id };
+            Data.m_Level[id] = level;
             ReadLevelFields(entry, level);
         }
     }
@@ -59,14 +61,10 @@ public static partial class Server
         Data.m_Area.Clear();
         foreach (var entry in array.Elements)
         {
-            var id = ReadInt(entry, "id");
-            if (!Data.m_Area.TryGetValue(id, out var area))
-            {
-                area = new DataArea { m_Id = id };
-                Data.m_Area[id] = area;
-            }
-            if (entry["background"] is { } background)
-                area.m_Background = background.AsInt;
+            var id = ReadId(entry, Data.m_Area);
+            var area = new DataArea { m_Id = id };
+            Data.m_Area[id] = area;
+            ReadInt(entry, "background", ref area.m_Background);
             area.SetLevelsFromId();
         }
     }
@@ -79,12 +77,12 @@ public static partial class Server
     }
 
     /// <summary>The start-up form of <see cref="ParseJsonFromResource"/>: a faulty document costs one
-    /// log line naming the caller, the document and the key; the tables keep what was stored.</summary>
+    /// log line naming the caller, the document and the key, and every table stays as it was.</summary>
     public static bool TryParseJsonFromResource(string fileName, string caller)
     {
         try
         {
-            ParseJsonFromResource(fileName);
+            ContentTables.ReadWhole(() => ParseJsonFromResource(fileName));
             return true;
         }
         catch (ContentException error)
@@ -161,19 +159,43 @@ public static partial class Server
     private static void AppendNumbered(JsonNode entry, string word, int count, List<int> list)
     {
         for (var n = 1; n <= count; n++)
-            if (entry[word + n.ToString(CultureInfo.InvariantCulture)] is { } value)
-                list.Add(value.AsInt);
+        {
+            var key = word + n.ToString(CultureInfo.InvariantCulture);
+            if (entry[key] is { } value)
+                list.Add(ToInt(key, value));
+        }
+    }
+
+    // Checked first, so that a document which is not what it claims empties no table.
+    private static void CheckShape(JsonNode document)
+    {
+        if (!document.IsObject)
+            throw new ContentException("", "", "the document is not a JSON object");
+        foreach (var member in MEMBERS)
+            if (document[member] is { } array && (!array.IsArray || array.Elements.Any(entry => !entry.IsObject)))
+                throw new ContentException("", member, "not an array of entries");
     }
 
     private static string ReadText(JsonNode entry, string key) => entry[key]?.Text ?? "";
 
-    private static int ReadInt(JsonNode entry, string key) => entry[key]?.AsInt ?? 0;
+    /// <summary>The entry's "id" (0 when absent); an id already in the table is an error.</summary>
+    private static int ReadId<T>(JsonNode entry, Dictionary<int, T> table)
+    {
+        var id = 0;
+        ReadInt(entry, "id", ref id);
+        if (table.ContainsKey(id))
+            throw new ContentException("", "id", $"{id} appears twice");
+        return id;
+    }
 
     private static void ReadInt(JsonNode entry, string key, ref int field)
     {
         if (entry[key] is { } value)
-            field = value.AsInt;
+            field = ToInt(key, value);
     }
+
+    private static int ToInt(string key, JsonNode value) =>
+        value.TryGetInt(out var number) ? number : throw new ContentException("", key, $"\"{value.Text}\" is not an integer");
 
     // NaN, infinities and overflow are refused too: no level parameter can use them.
     private static void ReadFloat(JsonNode entry, string key, ref float field)

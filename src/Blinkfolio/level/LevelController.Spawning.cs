@@ -96,9 +96,11 @@ public sealed partial class LevelController
             }
             while (symbol == targetSymbol && color == targetColor);
         }
-        var image = instance.FindChild("Icon")!.GetBehaviour<Image>()!;
-        image.Picture = m_Sprites[symbol];
-        image.Color = m_Colors[color];
+        if (instance.FindChild(Symbol.ICON)?.GetBehaviour<Image>() is { } image)
+        {
+            image.Picture = m_Sprites[symbol];
+            image.Color = m_Colors[color];
+        }
 
         var visible = level.m_StayMin == level.m_StayMax ? level.GetStayMin() : Rng.Range(level.GetStayMin(), level.GetStayMax());
         var behaviour = instance.GetBehaviour<Symbol>()!;

@@ -19,6 +19,7 @@ public sealed class Symbol : Behaviour
     public const float MATCH_SPEED = 3000;
     public const float MATCH_ARRIVED = 0.005f;
     public const string MISTAKE_PICTURE = "misc/mistake_mark";
+    public const string ICON = "Icon";
     public static readonly Color MISTAKE_COLOR = Color.FromBytes(255, 127, 127, 255);
     /// <summary>One swell of the colour hint's glow, in seconds, and its faintest opacity.</summary>
     public const float HINT_PERIOD = 0.8f;
@@ -84,8 +85,11 @@ public sealed class Symbol : Behaviour
     public void SetMismatch()
     {
         SetHint(false);
-        m_Image!.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
-        m_Image.Color = MISTAKE_COLOR;
+        if (m_Image is not null)
+        {
+            m_Image.Picture = Resources.LoadPicture(MISTAKE_PICTURE);
+            m_Image.Color = MISTAKE_COLOR;
+        }
         if (m_Mark is not null)
             m_Mark.Enabled = false;
         m_SymbolStatus = SymbolStatus.STATUS_MISMATCH;
@@ -105,15 +109,19 @@ public sealed class Symbol : Behaviour
         if (m_Pause)
             return;
         m_ExternalNotification?.Invoke(SceneObject);
-        SceneObject.GetBehaviour<Button>()!.Interactable = false;
+        if (SceneObject.GetBehaviour<Button>() is { } button)
+            button.Interactable = false;
     }
 
-    // Found while the spawn is built, so that the symbol's first frame allocates nothing.
+    // Found while the spawn is built, so that the symbol's first frame allocates nothing. A
+    // template without its picture still plays: the symbol is invisible, with one log line.
     protected override void OnCreate()
     {
-        m_Image = SceneObject.FindChild("Icon")!.GetBehaviour<Image>();
+        m_Image = SceneObject.FindChild(ICON)?.GetBehaviour<Image>();
         m_Hint = SceneObject.FindChild("Hint")?.GetBehaviour<Image>();
         m_Mark = SceneObject.FindChild("Mark")?.GetBehaviour<Image>();
+        if (m_Image is null)
+            Log.Write($"Symbol.OnCreate({SceneObject.Name}): no {ICON} image, the symbol shows nothing");
     }
 
     protected override void OnStart()
@@ -122,12 +130,15 @@ public sealed class Symbol : Behaviour
         m_StartStay = m_FadeIn;
         m_StartFadeOut = m_FadeIn + m_Stay;
         m_End = m_FadeIn + m_Stay + m_FadeOut;
-        m_Color = m_Image!.Color.WithAlpha(0);
         m_StartTime = Clock.Time;
-        m_Image.Color = m_Color;
-        // The template keeps the picture hidden until here, so a new symbol never flashes at
-        // the owner's opaque colour on the frame it was created.
-        m_Image.Enabled = true;
+        if (m_Image is not null)
+        {
+            m_Color = m_Image.Color.WithAlpha(0);
+            m_Image.Color = m_Color;
+            // The template keeps the picture hidden until here, so a new symbol never flashes at
+            // the owner's opaque colour on the frame it was created.
+            m_Image.Enabled = true;
+        }
         if (m_Mark is { Picture: not null })
         {
             m_Mark.Color = Color.WHITE.WithAlpha(0);
@@ -162,7 +173,8 @@ public sealed class Symbol : Behaviour
             Scene.Destroy(SceneObject);
             return;
         }
-        m_Image!.Color = m_Color.WithAlpha(opacity);
+        if (m_Image is not null)
+            m_Image.Color = m_Color.WithAlpha(opacity);
         if (m_Hint is { Enabled: true })
         {
             var swell = 0.5f + 0.5f * MathF.Cos(MathF.Tau * e / HINT_PERIOD);
@@ -193,6 +205,7 @@ public sealed class Symbol : Behaviour
             Scene.Destroy(SceneObject);
             return;
         }
-        m_Image!.Color = m_Image.Color.WithAlpha(1 - e / m_FadeOut);
+        if (m_Image is not null)
+            m_Image.Color = m_Image.Color.WithAlpha(1 - e / m_FadeOut);
     }
 }

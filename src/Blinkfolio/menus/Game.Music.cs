@@ -32,7 +32,7 @@ public static partial class Game
             playing.SetVolume(volume);
             yield break;
         }
-        var open = AssetBundle.LoadFromFileAsync(Path.Combine(DataFolder.Path, SOUND_BUNDLE_FILE));
+        var open = AssetBundle.LoadFromFileAsync(DataFolder.GetFilePath(SOUND_BUNDLE_FILE));
         yield return open;
         if (open.Result is not { } bundle)
         {
@@ -46,12 +46,13 @@ public static partial class Game
         bundle.Unload(false);
     }
 
-    /// <summary>Copies the sound bundle that ships with the game into the data folder when it
-    /// is not there yet. The copy is renamed into place so that a broken copy is never taken for
-    /// the bundle.</summary>
+    /// <summary>Copies the sound bundle that ships with the game into the data folder when the
+    /// working copy is missing, or is broken (not a bundle, or without its music), so a damaged
+    /// download never costs the music for good. The copy is renamed into place so that a broken
+    /// copy is never taken for the bundle.</summary>
     public static void InstallSoundBundle()
     {
-        if (DataFolder.Exists(SOUND_BUNDLE_FILE) || Resources.LoadBytes(SOUND_BUNDLE_RESOURCE) is not { } bytes)
+        if (IsWorkingCopyUsable() || Resources.LoadBytes(SOUND_BUNDLE_RESOURCE) is not { } bytes)
             return;
         try
         {
@@ -61,5 +62,18 @@ public static partial class Game
         {
             Log.Write($"Game.InstallSoundBundle({SOUND_BUNDLE_FILE}): {error.Message}");
         }
+    }
+
+    private static bool IsWorkingCopyUsable()
+    {
+        if (!DataFolder.Exists(SOUND_BUNDLE_FILE))
+            return false;
+        if (AssetBundle.OpenFile(DataFolder.GetFilePath(SOUND_BUNDLE_FILE), MUSIC_TEMPLATE, out var problem) is not { } bundle)
+        {
+            Log.Write($"Game.InstallSoundBundle({SOUND_BUNDLE_FILE}): {problem}, the shipped bundle takes its place");
+            return false;
+        }
+        bundle.Unload(true);
+        return true;
     }
 }

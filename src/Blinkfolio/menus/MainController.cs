@@ -147,7 +147,7 @@ public sealed class MainController : Behaviour
         var last = Configuration.GetAsDate(Configuration.KEY_LAST_ADS);
         if (last == DateTime.MinValue)
             return;
-        var now = DateTime.UtcNow;
+        var now = Clock.UtcNow;
         if ((now - last).TotalDays < ADS_INTERVAL_DAYS)
             return;
         Scene.Instantiate(Resources.LoadTemplate(PREFAB_ADS_PANEL), SceneObject);

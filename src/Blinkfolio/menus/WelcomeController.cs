@@ -24,6 +24,7 @@ public sealed class WelcomeController : Behaviour
         Configuration.Load();
         Game.SetLanguage();
         Game.TryLoadLevels();
+        Game.RepairProgress();
         if (m_TextStatus is not null)
             m_TextStatus.Value = Language.Get("Welcome.Loading");
         Helper.SetTextFont();

@@ -3,16 +3,17 @@ using Blinkfolio.Platform;
 
 namespace Blinkfolio;
 
-/// <summary>Brings one asset's local copy up to date: download, save under a temporary name, and
-/// keep it only when its MD5 matches, so a cut-short or wrong download never replaces a good copy.</summary>
+/// <summary>Brings one asset's local copy up to date: download, check, and put it in place only
+/// when it is what the document promised, so a cut-short, wrong or broken download never replaces
+/// the last good copy.</summary>
 internal static class AssetSync
 {
     public const double TIMEOUT_SECONDS = 60;
     public const long MAX_BYTES = 32L * 1024 * 1024;
-    public const string MISMATCH = "checksum mismatch, download discarded";
 
-    /// <summary>Calls onSaved once the new copy validates; any failure costs one log line.</summary>
-    public static IEnumerator Download(ServerAsset asset, Action<ServerAsset> onSaved)
+    /// <summary>Calls onSaved once the new copy is in place; any failure costs one log line.
+    /// expectedEntry is the entry the game needs from the bundle, or null when any bundle will do.</summary>
+    public static IEnumerator Download(ServerAsset asset, string? expectedEntry, Action<ServerAsset> onSaved)
     {
         var address = OnlineServices.GetAssetUrl(asset);
         if (asset.GetLocalPath() is null || address is null)
@@ -20,11 +21,17 @@ internal static class AssetSync
             Log.Write($"AssetSync.Download({asset.m_Name}): refused, no bare name or another server");
             yield break;
         }
+        // Without a checksum a download could never be verified, and would be fetched again at every check.
+        if (!Checksum.IsMd5(asset.m_MD5))
+        {
+            Log.Write($"AssetSync.Download({asset.m_Name}): no MD5 listed, skipped");
+            yield break;
+        }
         var request = WebRequest.Get(address);
         request.Timeout = TimeSpan.FromSeconds(TIMEOUT_SECONDS);
         request.MaxBytes = MAX_BYTES;
         yield return request.Send();
-        var problem = request.IsNetworkError || request.IsHttpError ? request.Error : Save(asset, request);
+        var problem = request.IsNetworkError || request.IsHttpError ? request.Error : Save(asset, request, expectedEntry);
         request.Dispose();
         if (problem is null)
             onSaved(asset);
@@ -32,11 +39,11 @@ internal static class AssetSync
             Log.Write($"AssetSync.Download({asset.m_Name}): {problem}");
     }
 
-    private static string? Save(ServerAsset asset, WebRequest request)
+    private static string? Save(ServerAsset asset, WebRequest request, string? expectedEntry)
     {
         try
         {
-            return asset.SaveVerified(request) ? null : MISMATCH;
+            return asset.SaveVerified(request, expectedEntry);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -8,15 +8,8 @@ public static class Notification
 {
     public static List<NotificationElement> m_Notifications = new();
 
-    /// <summary>The current local date and time; tests hold it still.</summary>
-    internal static Func<DateTime> m_Now = () => DateTime.Now;
-
     [ResetsProcessState]
-    internal static void Reset()
-    {
-        m_Notifications.Clear();
-        m_Now = () => DateTime.Now;
-    }
+    internal static void Reset() => m_Notifications.Clear();
 
     public static void Insert(int type, long id, DateTime ts)
     {
@@ -33,7 +26,7 @@ public static class Notification
     }
 
     /// <summary>Whether the earliest element is due at the current local time or before.</summary>
-    public static bool IsReady() => m_Notifications.Count > 0 && m_Notifications[0].m_Timestamp <= m_Now();
+    public static bool IsReady() => m_Notifications.Count > 0 && m_Notifications[0].m_Timestamp <= Clock.Now;
 
     /// <summary>Takes the earliest element off the queue, due or not; null when the queue is empty.</summary>
     public static NotificationElement? Get()

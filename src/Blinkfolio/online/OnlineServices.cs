@@ -5,8 +5,8 @@ namespace Blinkfolio;
 
 /// <summary>The sending side of the content server link, on an object kept across scene loads: it
 /// takes due events off the queue each frame; a content check asks for the content document,
-/// brings every listed asset's local copy up to date and queues the next check. Without a server
-/// the first check costs one log line and nothing else happens.</summary>
+/// brings every listed asset's local copy up to date and queues the next check. It runs only when
+/// the settings name a content address; without one nothing is asked and nothing logged.</summary>
 public sealed class OnlineServices : Behaviour
 {
     public const string OBJECT_NAME = "OnlineServices";
@@ -18,24 +18,26 @@ public sealed class OnlineServices : Behaviour
     public const double RETRY_SECONDS = 0.5;
     public const double CHECK_INTERVAL_MINUTES = 15;
 
-    /// <summary>The content server's base address, which is also the content document's address;
-    /// empty turns the online services off (tests of other screens stay off the network).</summary>
-    public static string m_ServerUrl = Server.URL_SERVER;
+    /// <summary>The content document's address, taken from the settings at <see cref="Start"/>;
+    /// assets are found relative to it. Empty while the online services are off.</summary>
+    public static string m_ServerUrl = "";
 
-    /// <summary>A run starts with the online services off until something names an address.</summary>
+    /// <summary>A run starts with the online services off until the settings name an address.</summary>
     [ResetsProcessState]
     internal static void Reset() => m_ServerUrl = "";
 
-    /// <summary>Creates the kept object once and queues the first content check; it goes out as
-    /// soon as the request throttle lets it, after the first two seconds.</summary>
+    /// <summary>Creates the kept object once and queues the first content check when a content
+    /// address is configured; it goes out as soon as the request throttle lets it, after the
+    /// first two seconds.</summary>
     public static void Start()
     {
-        if (m_ServerUrl.Length == 0 || Scene.FindFirst<OnlineServices>() is not null)
+        if (Scene.FindFirst<OnlineServices>() is not null || ConfiguredAddress() is not { } address)
             return;
+        m_ServerUrl = address;
         var holder = Scene.Create(OBJECT_NAME);
         Scene.KeepAcrossLoads(holder);
         holder.AddBehaviour<OnlineServices>();
-        Notification.Insert(EVENT_CONTENT_CHECK, 0, DateTime.Now);
+        Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now);
     }
 
     /// <summary>The asset of that name in the last content document, or null.</summary>
@@ -57,6 +59,27 @@ public sealed class OnlineServices : Behaviour
         return sameServer ? address.AbsoluteUri : null;
     }
 
+    /// <summary>The configured content address; null when none is set, or with one log line when
+    /// it is not an absolute http or https address.</summary>
+    public static string? ConfiguredAddress()
+    {
+        var text = Configuration.ContainsKey(Configuration.KEY_CONTENT_URL) ? Configuration.Get(Configuration.KEY_CONTENT_URL).Trim() : "";
+        if (text.Length == 0)
+            return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
+            return address.AbsoluteUri;
+        Log.Write($"OnlineServices.Start({Configuration.KEY_CONTENT_URL}): \"{text}\" is not an absolute http or https address, ignored");
+        return null;
+    }
+
+    /// <summary>The entry the game needs from an asset's bundle; null when any bundle will do.</summary>
+    public static string? ExpectedEntry(ServerAsset asset) => asset.m_Name switch
+    {
+        ASSET_SOUND => Game.MUSIC_TEMPLATE,
+        ASSET_DECORATION => AssetDownloader.TEMPLATE_NAME,
+        _ => null,
+    };
+
     protected override void OnUpdate()
     {
         while (Notification.IsReady())
@@ -69,7 +92,7 @@ public sealed class OnlineServices : Behaviour
         if (Server.IsRequestValid())
             StartSequence(CheckContent());
         else
-            Notification.Insert(EVENT_CONTENT_CHECK, 0, DateTime.Now.AddSeconds(RETRY_SECONDS));
+            Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now.AddSeconds(RETRY_SECONDS));
     }
 
     private IEnumerator CheckContent()
@@ -84,8 +107,8 @@ public sealed class OnlineServices : Behaviour
             yield break;
         foreach (var asset in Server.m_ServerAssets.ToArray())
             if (!asset.ValidateLocal())
-                yield return AssetSync.Download(asset, OnAssetSaved);
-        Notification.Insert(EVENT_CONTENT_CHECK, 0, DateTime.Now.AddMinutes(CHECK_INTERVAL_MINUTES));
+                yield return AssetSync.Download(asset, ExpectedEntry(asset), OnAssetSaved);
+        Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now.AddMinutes(CHECK_INTERVAL_MINUTES));
     }
 
     /// <summary>A new sound bundle starts the music when none plays yet; a playing one keeps its

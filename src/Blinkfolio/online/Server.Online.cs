@@ -53,7 +53,9 @@ public static partial class Server
     }
 
     /// <summary>Handles a finished request: true exactly when it arrived without error and its
-    /// "rc" is 1. With handleRC, a document whose "rc" is not 1 is not dispatched.</summary>
+    /// "rc" is 1. With handleRC, a document whose "rc" is not 1 is not dispatched. An answer that
+    /// arrived but is no success (no JSON document, or "rc" not 1) costs one more log line with the
+    /// result code and the reader's or the server's message, so that it never reads as a success.</summary>
     public static bool Parse(WebRequest www, bool handleRC)
     {
         if (www.IsNetworkError || www.IsHttpError)
@@ -65,7 +67,10 @@ public static partial class Server
         Log.Write(LOG_RESPONSE_OK + www.Text);
         m_Response = www.Text;
         m_RequestTime = 0;
-        if (ReadResponse(m_Response) is not { } document || (m_RC != 1 && handleRC))
+        var document = ReadResponse(m_Response);
+        if (document is null || m_RC != 1)
+            Log.Write($"Server.Parse(rc {m_RC}): {(m_ErrorMessage is { Length: > 0 } message ? message : "no message")}");
+        if (document is null || (m_RC != 1 && handleRC))
         {
             RemoveLoading();
             return false;

@@ -7,11 +7,12 @@ namespace Blinkfolio;
 public partial class ServerAsset
 {
     public const string FILE_ENDING = ".asset";
-    private const string PART_ENDING = ".part";
+
+    /// <summary>The local file's bare name; null for a name that is not a bare file name.</summary>
+    private string? LocalFileName => DataFolder.IsBareFileName(m_Name) ? m_Name + FILE_ENDING : null;
 
     /// <summary>Null for a name that is not a bare file name: such an asset has no local file.</summary>
-    public string? GetLocalPath() =>
-        DataFolder.IsBareFileName(m_Name) ? DataFolder.Path + "/" + m_Name + FILE_ENDING : null;
+    public string? GetLocalPath() => LocalFileName is { } file ? DataFolder.GetFilePath(file) : null;
 
     public bool ValidateLocal()
     {
@@ -31,32 +32,30 @@ public partial class ServerAsset
     /// <summary>Creates or empties the local file and writes the downloaded bytes into it.</summary>
     public void SaveLocal(WebRequest uwr)
     {
-        if (GetLocalPath() is { } path)
-            WriteDownload(path, uwr);
-    }
-
-    /// <summary>Saves a download under a temporary name and puts it in place only when its MD5
-    /// matches; otherwise it is deleted and the previous copy stays. True when the local copy
-    /// validates afterwards.</summary>
-    public bool SaveVerified(WebRequest uwr)
-    {
         if (GetLocalPath() is not { } path)
-            return false;
-        var part = path + PART_ENDING;
-        WriteDownload(part, uwr);
-        if (!string.Equals(Helper.GetChecksum(part), m_MD5, StringComparison.Ordinal))
-        {
-            File.Delete(part);
-            return false;
-        }
-        File.Move(part, path, overwrite: true);
-        return ValidateLocal();
-    }
-
-    private static void WriteDownload(string path, WebRequest uwr)
-    {
+            return;
         using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        file.Write(uwr.Bytes, 0, (int)Math.Min(uwr.DownloadedBytes, uwr.Bytes.Length));
+        file.Write(DownloadedBytes(uwr));
         file.Flush(true);
     }
+
+    /// <summary>Puts a download in place only when it is what the document promised: its MD5
+    /// matches, it opens as a bundle within the bundle limits, and it holds expectedEntry when one
+    /// is given. Otherwise the previous copy stays and the result says why. Null on success.</summary>
+    public string? SaveVerified(WebRequest uwr, string? expectedEntry = null)
+    {
+        if (LocalFileName is not { } file)
+            return "not a bare file name";
+        if (!Checksum.IsMd5(m_MD5))
+            return "no MD5 listed";
+        var bytes = DownloadedBytes(uwr).ToArray();
+        if (BundleDecoder.Open(bytes, m_Name, m_MD5, expectedEntry, out var problem) is not { } bundle)
+            return problem + ", download discarded";
+        bundle.Unload(true);
+        DataFolder.ReplaceAllBytes(file, bytes);
+        return null;
+    }
+
+    private static ReadOnlySpan<byte> DownloadedBytes(WebRequest uwr) =>
+        uwr.Bytes.AsSpan(0, (int)Math.Min(uwr.DownloadedBytes, uwr.Bytes.Length));
 }

@@ -17,43 +17,62 @@ public static class Configuration
     public const string KEY_PAUSE_IN_BACKGROUND = "Game.PauseInBackground";
     public const string KEY_HOW_TO_PLAY_SHOWN = "Game.HowToPlayShown";
     public const string KEY_COLOR_AID = "Game.ColorAid";
+
+    /// <summary>Where the content document is fetched; absent or empty, the game asks no server.</summary>
+    public const string KEY_CONTENT_URL = "Game.ContentUrl";
     public const int LAST_ADS_DEFAULT_HOURS_AGO = 42;
 
     // Numbers and dates are written and read with the invariant culture so that a change of the
     // device's locale cannot misread what an earlier run wrote.
     private static readonly CultureInfo CULTURE = CultureInfo.InvariantCulture;
     private const string DATE_FORMAT = "G";
+    private const char BYTE_ORDER_MARK = '\uFEFF';
 
     public static OrderedDictionary<string, string> m_Configuration = new(StringComparer.Ordinal);
+
+    /// <summary>Set while the file on disk could not be read, so that the defaults never replace it.</summary>
+    private static bool m_SaveSuspended;
 
     /// <summary>Follows the data folder, which tests redirect.</summary>
     public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
 
     /// <summary>Nothing is read until <see cref="Load"/>: the start-up scene loads the file.</summary>
     [ResetsProcessState]
-    internal static void Reset() => m_Configuration.Clear();
+    internal static void Reset()
+    {
+        m_Configuration.Clear();
+        m_SaveSuspended = false;
+    }
 
-    /// <summary>Takes the file's content, then completes and saves it. A file that cannot be read
-    /// costs one log line, and the defaults stand in for it.</summary>
+    /// <summary>Takes the file's content, then completes and saves it. A file that exists but
+    /// cannot be read costs one log line: the defaults stand in for it, and nothing is saved over
+    /// it until a later <see cref="Load"/> reads it again, so a passing fault costs no progress.</summary>
     public static void Load()
     {
         m_Configuration.Clear();
+        m_SaveSuspended = false;
         try
         {
+            DataFolder.DiscardUnfinished(FILE_NAME);
             if (DataFolder.Exists(FILE_NAME))
                 ReadLines(DataFolder.ReadLines(FILE_NAME));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Configuration.Load({FILE_NAME}): {error.Message}");
+            Log.Write($"Configuration.Load({FILE_NAME}): {error.Message}; running on defaults, the file is not saved over");
+            m_Configuration.Clear();
+            m_SaveSuspended = true;
         }
         SetDefault();
     }
 
     /// <summary>Replaces the file as a whole, so it always holds the old or the new content. A failed
-    /// write costs one log line; the table keeps the values for the next save.</summary>
+    /// write costs one log line; the table keeps the values for the next save. Nothing is written
+    /// while the file that is there could not be read.</summary>
     public static void Save()
     {
+        if (m_SaveSuspended)
+            return;
         var text = new StringBuilder();
         foreach (var (key, value) in m_Configuration)
             text.Append(key).Append('=').Append(value).Append('\n');
@@ -127,7 +146,7 @@ public static class Configuration
         AddMissing(KEY_SOUND, "1.0");
         AddMissing(KEY_LEVEL, "1");
         if (!ContainsKey(KEY_LAST_ADS))
-            Set(KEY_LAST_ADS, DateTime.UtcNow.AddHours(-LAST_ADS_DEFAULT_HOURS_AGO));
+            Set(KEY_LAST_ADS, Clock.UtcNow.AddHours(-LAST_ADS_DEFAULT_HOURS_AGO));
         Save();
     }
 
@@ -138,18 +157,20 @@ public static class Configuration
     }
 
     // A line without "=" can only come from an outside edit or a cut-short write; it is skipped.
-    // A key found twice keeps its first place and its last value.
+    // A key found twice keeps its first place and its last value. The reader drops one byte-order
+    // mark; further ones an editor may have added are not part of the first key either.
     private static void ReadLines(string[] lines)
     {
         for (var n = 0; n < lines.Length; n++)
         {
-            var split = lines[n].IndexOf('=');
+            var line = n == 0 ? lines[n].TrimStart(BYTE_ORDER_MARK) : lines[n];
+            var split = line.IndexOf('=');
             if (split < 0)
             {
                 Log.Write($"Configuration.Load({FILE_NAME}): line {n + 1} has no \"=\", skipped");
                 continue;
             }
-            Set(lines[n][..split], lines[n][(split + 1)..]);
+            Set(line[..split], line[(split + 1)..]);
         }
     }
 }

@@ -30,11 +30,7 @@ public static partial class Helper
     }
 
     /// <summary>Lower-case hexadecimal MD5 of a file; the file must exist and be readable.</summary>
-    public static string GetChecksum(string filename)
-    {
-        using var stream = File.OpenRead(filename);
-        return GetHash(stream, MD5.Create);
-    }
+    public static string GetChecksum(string filename) => Checksum.Md5OfFile(filename);
 
     /// <summary>Hashes the stream from its position to its end; the stream stays open.</summary>
     public static string GetHash(Stream stream, Func<HashAlgorithm> createAlgorithm)

@@ -78,25 +78,39 @@ public sealed class ContentReaderTests : IDisposable
         Assert.Equal([6], Data.m_Level[1].m_Colors);
     }
 
-    [Fact]
-    public void RepeatedLevelIdMergesIntoOneRecord()
+    // Two entries under one id would merge their symbols into a level nobody wrote.
+    [Theory]
+    [InlineData("""{"aLevel":[{"id":5,"symbol1":101,"time":40},{"id":5,"symbol1":103}]}""", "5 appears twice")]
+    [InlineData("""{"aArea":[{"id":2},{"id":"2","background":3}]}""", "2 appears twice")]
+    public void ARepeatedIdIsAContentError(string text, string reason)
     {
-        Parse("""{"aLevel":[{"id":5,"symbol1":101,"symbol2":102,"time":40},{"id":5,"symbol1":103}]}""");
-        var level = Assert.Single(Data.m_Level).Value;
-        Assert.Equal([101, 102, 103], level.m_Symbols);
-        Assert.Equal(40, level.m_Time);
+        var error = Assert.Throws<ContentException>(() => Parse(text));
+        Assert.Equal(("id", reason), (error.Key, error.Reason));
     }
 
     [Theory]
-    [InlineData("\"2.5\"", 0)]
-    [InlineData("\"abc\"", 0)]
     [InlineData("\" -3 \"", -3)]
-    [InlineData("99999999999", 0)]
-    [InlineData("true", 0)]
-    public void IntegerTextsThatAreNoIntegerReadAsZero(string value, int expected)
+    [InlineData("\"+4\"", 4)]
+    [InlineData("2", 2)]
+    public void IntegerTextsReadWithSignAndSpace(string value, int expected)
     {
         Parse($$"""{"aLevel":[{"id":1,"fails":{{value}}}]}""");
         Assert.Equal(expected, Data.m_Level[1].m_Fails);
+    }
+
+    [Theory]
+    [InlineData("fails", "\"2.5\"", "\"2.5\" is not an integer")]
+    [InlineData("fails", "\"40s\"", "\"40s\" is not an integer")]
+    [InlineData("time", "3.0", "\"3.0\" is not an integer")]
+    [InlineData("time", "2147483648", "\"2147483648\" is not an integer")]
+    [InlineData("target", "true", "\"true\" is not an integer")]
+    [InlineData("booster", "{}", "\"{}\" is not an integer")]
+    [InlineData("symbol1", "\"abc\"", "\"abc\" is not an integer")]
+    [InlineData("id", "null", "\"\" is not an integer")]
+    public void AnIntegerKeyThatHoldsNoIntegerIsAContentError(string key, string value, string reason)
+    {
+        var error = Assert.Throws<ContentException>(() => Parse($$"""{"aLevel":[{"{{key}}":{{value}}}]}"""));
+        Assert.Equal((key, reason), (error.Key, error.Reason));
     }
 
     [Fact]
@@ -108,7 +122,6 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"1,5\"", 15f)]
     [InlineData("\" 0.75 \"", 0.75f)]
     [InlineData("\"1e-1\"", 0.1f)]
     [InlineData("\"-2\"", -2f)]
@@ -125,6 +138,7 @@ public sealed class ContentReaderTests : IDisposable
     [InlineData("\"NaN\"")]
     [InlineData("\"Infinity\"")]
     [InlineData("\"1e39\"")]
+    [InlineData("\"1,3\"")]
     [InlineData("null")]
     public void FloatThatIsNoNumberStopsTheDocumentKeepingWhatWasStored(string value)
     {
@@ -158,15 +172,20 @@ public sealed class ContentReaderTests : IDisposable
         Assert.Empty(Server.m_ServerAssets);
     }
 
+    // A document that is not what it claims is refused before it can empty anything.
     [Theory]
-    [InlineData("""[1,2]""", new[] { 42 })]
-    [InlineData("""{"aLevel":5,"aArea":"x"}""", new int[0])]
-    [InlineData("""{"aLevel":[1,"a",null,[]]}""", new[] { 0 })]
-    public void DocumentsOfTheWrongShapeLeaveReadableTables(string text, int[] levelIds)
+    [InlineData("""[1,2]""", "")]
+    [InlineData("""{"aLevel":{}}""", "aLevel")]
+    [InlineData("""{"aLevel":[{"id":1}],"aArea":"x"}""", "aArea")]
+    [InlineData("""{"aLevel":[1,"a",null,[]]}""", "aLevel")]
+    [InlineData("""{"aLang":"x"}""", "aLang")]
+    [InlineData("""{"aAsset":[{"name":"a"},5]}""", "aAsset")]
+    public void DocumentsOfTheWrongShapeAreAContentErrorAndTouchNoTable(string text, string member)
     {
         Data.m_Level[42] = new DataLevel { m_Id = 42 };
-        Parse(text);
-        Assert.Equal(levelIds, Data.m_Level.Keys);
-        Assert.All(Data.m_Level.Values, level => Assert.Equal(30, level.m_Time));
+        var error = Assert.Throws<ContentException>(() => Parse(text));
+        Assert.Equal(member, error.Key);
+        Assert.Equal([42], Data.m_Level.Keys);
+        Assert.Equal("Continue", Language.Get("LevelEndPanel.Continue"));
     }
 }

@@ -41,6 +41,30 @@ public sealed class DocumentSourceTests : IDisposable
     }
 
     [Fact]
+    public void InvalidUtf8InALanguageDocumentIsShownAsReplacementWithOneLogLine()
+    {
+        using var resources = new TempResources().WriteBytes("lang/blinkfolio_de.json", [.. "{\"aLang\":[{\"k\":\"A.B\",\"v\":\"Gr"u8, 0xFC, .. "n\"}]}"u8]);
+        Log.ClearCaptured();
+
+        Assert.True(Server.TryParseJsonFromResource("lang/blinkfolio_de", "Game.SetLanguage"));
+
+        Assert.Equal("Gr\uFFFDn", Language.Get("A.B"));
+        Assert.Equal(["Resources.Load(lang/blinkfolio_de): not valid UTF-8, the broken bytes show as U+FFFD"], Log.Captured);
+    }
+
+    [Fact]
+    public void AFaultyDocumentHalfWayLeavesEveryTableAsItWas()
+    {
+        using var resources = new TempResources().Write("level/level.json", """{"aLevel":[{"id":1},{"id":2,"time":"40s"}], "aArea":[{"id":1}]}""");
+        Data.m_Level[9] = new DataLevel { m_Id = 9 };
+
+        Assert.False(Game.TryLoadLevels());
+
+        Assert.Equal([9], Data.m_Level.Keys);
+        Assert.Empty(Data.m_Area);
+    }
+
+    [Fact]
     public void LoadLevelsLetsTheContentErrorReachTheCaller()
     {
         using var resources = new TempResources().Write("level/level.json", """{"aLevel":[{"id":1,"ads":"often"}]}""");

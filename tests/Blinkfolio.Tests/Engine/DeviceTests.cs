@@ -41,6 +41,19 @@ public sealed class DeviceTests : IDisposable
         Assert.Contains("Game.Test(True)", file);
     }
 
+    [Fact]
+    public void The_headless_wall_clock_moves_with_the_frames_alone()
+    {
+        var noon = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        m_Host.WallTime = noon;
+
+        m_Host.RunFor(90, step: 0.25f);
+
+        Assert.Equal(noon.AddSeconds(90), Clock.UtcNow);
+        Assert.Equal(noon.AddSeconds(90).ToLocalTime(), Clock.Now);
+        Assert.Equal(DateTimeKind.Local, Clock.Now.Kind);
+    }
+
     [Theory]
     [InlineData("https://example.org/app", true)]
     [InlineData("http://example.org", true)]

@@ -164,4 +164,25 @@ public sealed class SymbolTests : IDisposable
         Assert.True(symbol.SceneObject.IsDestroyed);
         Assert.True(Vector2.Distance(target.Position, symbol.SceneObject.Position) < 0.005f);
     }
+
+    [Fact]
+    public void A_symbol_template_without_its_icon_still_reports_its_tap_and_ends_with_one_line()
+    {
+        using var resources = new Engine.TempResources().Write("prefab/Bare.json",
+            """{"name": "Bare", "components": [{"type": "Symbol"}, {"type": "Button", "onClick": "Symbol.OnClick"}]}""");
+        var obj = Scene.Instantiate(Resources.LoadTemplate("prefab/Bare"), m_Root)!;
+        var symbol = obj.GetBehaviour<Symbol>()!;
+        symbol.SetExternalNotification(m_Reported.Add);
+        symbol.SetVisibility(0.25f, 0.25f, 0.25f);
+        m_Host.Step(STEP);
+
+        m_Host.Tap(obj);
+        m_Host.Step(STEP);
+        symbol.SetMismatch();
+        m_Host.RunFor(1, STEP);
+
+        Assert.Equal([obj], m_Reported);
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["Symbol.OnCreate(Bare): no Icon image, the symbol shows nothing"], m_Host.LogLines);
+    }
 }

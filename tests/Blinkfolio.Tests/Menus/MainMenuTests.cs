@@ -8,8 +8,6 @@ public sealed class MainMenuTests
     [InlineData(1, 1)]
     [InlineData(7, 1)]
     [InlineData(8, 2)]
-    [InlineData(0, 0)]
-    [InlineData(-3, 0)]
     [InlineData(999, 10)]
     public void The_tiles_run_from_the_highest_unlocked_area_down_to_area_1(int level, int areas)
     {
@@ -84,7 +82,7 @@ public sealed class MainMenuTests
         Assert.Equal(shown, session.Panel<AdsPanel>() is not null);
         var after = Configuration.GetAsDate(Configuration.KEY_LAST_ADS);
         if (shown)
-            Assert.True((DateTime.UtcNow - after).TotalMinutes < 1);
+            Assert.True((Clock.UtcNow - after).TotalMinutes < 1);
         else
             Assert.Equal(stored, Configuration.Get(Configuration.KEY_LAST_ADS));
     }

@@ -26,6 +26,7 @@ internal sealed class MenuSession : IDisposable
     public static string Settings(params (string Key, string Value)[] entries) =>
         string.Concat(entries.Select(e => $"{e.Key}={e.Value}\n"));
 
+    /// <summary>Written before the session's host exists; its wall clock starts at the real time.</summary>
     public static string LastAdsHoursAgo(double hours) => Configuration.FormatDate(DateTime.UtcNow.AddHours(-hours));
 
     public void Start() => Scene.Load("Welcome");

@@ -120,8 +120,25 @@ public sealed class MusicTests : IDisposable
     public void A_broken_bundle_file_logs_that_the_bundle_was_not_found_and_the_game_goes_on_without_music()
     {
         File.WriteAllText(Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE), "not a bundle");
-        m_Session.StartToMenu();
+        var runner = Scene.Create("runner").AddBehaviour<Online.Runner>();
+        runner.StartSequence(Game.UpdateMusicAsync());
+        Assert.True(m_Session.Host.RunUntil(() => m_Session.Host.LogLines.Contains("Bundle sound not found!"), 30, MenuSession.STEP));
         Assert.Null(Player);
-        Assert.Contains("Bundle sound not found!", m_Session.Host.LogLines);
+    }
+
+    // A working copy that a bad download or a damaged disk left broken must not cost the music for good.
+    [Theory]
+    [InlineData("not a bundle")]
+    [InlineData("a bundle without music")]
+    public void A_broken_working_copy_gives_way_to_the_shipped_bundle_at_start(string fault)
+    {
+        var working = Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE);
+        File.WriteAllBytes(working, fault == "not a bundle" ? "PK\u0003\u0004 cut short"u8.ToArray() : Engine.TestBundle.Of(("Other", "{}")));
+
+        m_Session.StartToMenu();
+
+        Assert.NotNull(Player);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Resources.Root, Game.SOUND_BUNDLE_RESOURCE)), File.ReadAllBytes(working));
+        Assert.Single(m_Session.LogLines("Game.InstallSoundBundle(sound.asset): "));
     }
 }

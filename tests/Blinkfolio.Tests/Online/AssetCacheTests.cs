@@ -1,13 +1,14 @@
 using System.Security.Cryptography;
 using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
+using Blinkfolio.Tests.Engine;
 
 namespace Blinkfolio.Tests.Online;
 
 public sealed class AssetCacheTests : IClassFixture<ContentServerFixture>, IDisposable
 {
-    private static readonly byte[] CONTENT = "the new asset bytes"u8.ToArray();
-    private static readonly byte[] PREVIOUS = "a previous, longer and good copy of the asset"u8.ToArray();
+    private static readonly byte[] CONTENT = TestBundle.Sound("new");
+    private static readonly byte[] PREVIOUS = TestBundle.Of(("Music", """{"name": "a previous, longer and good copy of the asset"}"""));
 
     private readonly ContentServerFixture m_Server;
     private readonly HeadlessHost m_Host = new(typeof(Server).Assembly);
@@ -42,7 +43,7 @@ public sealed class AssetCacheTests : IClassFixture<ContentServerFixture>, IDisp
 
         Assert.Null(asset.GetLocalPath());
         asset.SaveLocal(request);
-        Assert.False(asset.SaveVerified(request));
+        Assert.NotNull(asset.SaveVerified(request));
         Assert.False(asset.ValidateLocal());
 
         Assert.Empty(Directory.GetFiles(m_Host.DataPath, "*.asset*", SearchOption.AllDirectories));
@@ -52,7 +53,7 @@ public sealed class AssetCacheTests : IClassFixture<ContentServerFixture>, IDisp
     [Fact]
     public void The_local_path_is_the_data_folder_and_the_name_with_its_ending()
     {
-        Assert.Equal(DataFolder.Path + "/sound.asset", new ServerAsset("sound", "", "").GetLocalPath());
+        Assert.Equal(Path.Combine(DataFolder.Path, "sound.asset"), new ServerAsset("sound", "", "").GetLocalPath());
     }
 
     [Theory]
@@ -93,7 +94,7 @@ public sealed class AssetCacheTests : IClassFixture<ContentServerFixture>, IDisp
         var asset = new ServerAsset("sound", "asset/faulty.asset", Md5(CONTENT));
         var request = m_Host.Fetch(m_Server.Serve("faulty.asset", served));
 
-        Assert.False(asset.SaveVerified(request));
+        Assert.Equal("checksum mismatch, download discarded", asset.SaveVerified(request));
 
         Assert.Equal(PREVIOUS, File.ReadAllBytes(LocalFile("sound")));
         Assert.Equal(["sound.asset"], Directory.GetFiles(m_Host.DataPath, "sound*").Select(Path.GetFileName));
@@ -106,9 +107,33 @@ public sealed class AssetCacheTests : IClassFixture<ContentServerFixture>, IDisp
         var asset = new ServerAsset("sound", "asset/good.asset", Md5(CONTENT));
         var request = m_Host.Fetch(m_Server.Serve("good.asset", CONTENT));
 
-        Assert.True(asset.SaveVerified(request));
+        Assert.Null(asset.SaveVerified(request, "Music"));
 
         Assert.Equal(CONTENT, File.ReadAllBytes(LocalFile("sound")));
+        Assert.True(asset.ValidateLocal());
+    }
+
+    // Each matches its listed MD5, so only opening it shows that it is no sound bundle.
+    [Theory]
+    [InlineData("junk", "End of Central Directory")]
+    [InlineData("half", "End of Central Directory")]
+    [InlineData("no music", "no entry \"Music\"")]
+    public void A_download_that_matches_its_md5_but_is_no_usable_bundle_never_replaces_the_good_copy(string fault, string problem)
+    {
+        var served = fault switch
+        {
+            "junk" => "<html>maintenance</html>"u8.ToArray(),
+            "half" => CONTENT[..(CONTENT.Length / 2)],
+            _ => TestBundle.Of(("Other", "{}")),
+        };
+        File.WriteAllBytes(LocalFile("sound"), PREVIOUS);
+        var asset = new ServerAsset("sound", "asset/poisoned.asset", Md5(served));
+        var request = m_Host.Fetch(m_Server.Serve("poisoned.asset", served));
+
+        Assert.Contains(problem, asset.SaveVerified(request, "Music"));
+
+        Assert.Equal(PREVIOUS, File.ReadAllBytes(LocalFile("sound")));
+        Assert.Equal(["sound.asset"], Directory.GetFiles(m_Host.DataPath, "sound*").Select(Path.GetFileName));
     }
 
     [Fact]

@@ -36,6 +36,36 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
         return int.Parse(reader.ReadLine()!.Split(' ')[1]);
     }
 
+    // Anything but a regular *.asset file inside the asset folder stays private, links included.
+    [Theory]
+    [InlineData("notes.txt")]
+    [InlineData("link.asset")]
+    [InlineData("folder.asset")]
+    public void Only_regular_asset_files_in_the_folder_are_served_or_listed(string name)
+    {
+        var path = Path.Combine(m_Server.AssetFolder, name);
+        var secret = Path.Combine(m_Server.Root, "secret.txt");
+        File.WriteAllText(secret, "outside the asset folder");
+        switch (name)
+        {
+            case "notes.txt": File.WriteAllText(path, "not an asset"); break;
+            case "link.asset": File.CreateSymbolicLink(path, secret); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+        try
+        {
+            Assert.Equal(404, RawStatus(ContentServerApp.ASSET_ROUTE + name));
+            Assert.DoesNotContain(Path.GetFileNameWithoutExtension(name), Document()["aAsset"]!.Elements.Select(a => a["name"]!.Text));
+        }
+        finally
+        {
+            if (Directory.Exists(path))
+                Directory.Delete(path);
+            else
+                File.Delete(path);
+        }
+    }
+
     [Fact]
     public void The_document_lists_every_asset_file_with_its_lower_case_md5()
     {

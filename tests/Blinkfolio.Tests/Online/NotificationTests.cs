@@ -7,13 +7,9 @@ public sealed class NotificationTests : IDisposable
 {
     private static readonly DateTime NOON = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
 
-    public NotificationTests()
-    {
-        ProcessState.Reset(typeof(Program).Assembly);
-        Notification.m_Now = () => NOON;
-    }
+    private readonly HeadlessHost m_Host = new(typeof(Program).Assembly) { WallTime = NOON };
 
-    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
+    public void Dispose() => m_Host.Dispose();
 
     private static DateTime At(int minute) => NOON.AddMinutes(minute);
 
@@ -70,12 +66,11 @@ public sealed class NotificationTests : IDisposable
     [Fact]
     public void Log_writes_the_ids_front_to_back()
     {
-        using var host = new HeadlessHost();
         Notification.Insert(1, 30, At(3));
         Notification.Insert(2, -10, At(1));
 
         Notification.Log();
 
-        Assert.Equal(["-10", "30"], host.LogLines);
+        Assert.Equal(["-10", "30"], m_Host.LogLines);
     }
 }

@@ -1,22 +1,25 @@
 using System.Security.Cryptography;
 using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
+using Blinkfolio.Tests.Engine;
 
 namespace Blinkfolio.Tests.Online;
 
-public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, IDisposable
+public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, IClassFixture<StaticHostFixture>, IDisposable
 {
     private const string OK_LINE = "HTTP-Response OK:\n";
     private const string ERROR_LINE = "HTTP-Response Error:\n";
 
     private readonly ContentServerFixture m_Server;
+    private readonly StaticHost m_Static;
     private readonly string m_DataPath = Path.Combine(Path.GetTempPath(), "blinkfolio-online-" + Guid.NewGuid().ToString("N"));
     private readonly string m_ServedSound;
     private HeadlessHost m_Host;
 
-    public OnlineServicesTests(ContentServerFixture server)
+    public OnlineServicesTests(ContentServerFixture server, StaticHostFixture staticHost)
     {
         m_Server = server;
+        m_Static = staticHost.Host;
         m_ServedSound = Path.Combine(server.AssetFolder, "sound.asset");
         ProcessState.Reset(typeof(Program).Assembly);
         m_Host = new HeadlessHost(typeof(OnlineServices).Assembly, m_DataPath);
@@ -40,6 +43,12 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
 
     private Music? PlayingMusic() => Scene.FindFirst<Music>();
 
+    private static void StartWithContentAt(string address)
+    {
+        Configuration.Set(Configuration.KEY_CONTENT_URL, address);
+        OnlineServices.Start();
+    }
+
     /// <summary>A sound bundle other than the game's: its music plays one clip.</summary>
     private byte[] ChangedSoundBundle()
     {
@@ -56,8 +65,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
     [Fact]
     public void After_two_seconds_every_listed_asset_is_downloaded_verified_and_the_music_starts()
     {
-        OnlineServices.m_ServerUrl = m_Server.DocumentUrl;
-        OnlineServices.Start();
+        StartWithContentAt(m_Server.DocumentUrl);
 
         m_Host.RunFor(1.9f, step: 0.01f);
         Assert.Empty(m_Host.LogLines);
@@ -68,7 +76,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         Assert.StartsWith(OK_LINE, Assert.Single(m_Host.LogLines));
         var next = Assert.Single(Notification.m_Notifications);
         Assert.Equal(OnlineServices.EVENT_CONTENT_CHECK, next.m_EventType);
-        Assert.InRange(next.m_Timestamp, DateTime.Now.AddMinutes(14), DateTime.Now.AddMinutes(16));
+        Assert.InRange(next.m_Timestamp, Clock.Now.AddMinutes(14), Clock.Now.AddMinutes(16));
     }
 
     [Fact]
@@ -80,8 +88,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         RunUntil(() => PlayingMusic() is not null);
         File.WriteAllBytes(m_ServedSound, ChangedSoundBundle());
 
-        OnlineServices.m_ServerUrl = m_Server.DocumentUrl;
-        OnlineServices.Start();
+        StartWithContentAt(m_Server.DocumentUrl);
         RunUntil(() => File.Exists(Local("abc")) && Md5(Local("sound")) == Md5(m_ServedSound));
         m_Host.RunFor(0.5f);
         Assert.Equal(3, PlayingMusic()!.m_AudioClips.Count);
@@ -99,57 +106,82 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
     [MemberData(nameof(Unanswered))]
     public void Without_a_working_server_there_is_one_log_line_and_nothing_else(string failure)
     {
-        OnlineServices.m_ServerUrl = failure switch
+        StartWithContentAt(failure switch
         {
             "refused" => Loopback.RefusedUrl(),
             "404" => m_Server.Origin + "/elsewhere/",
-            "not json" => m_Server.Serve("broken.json", "<html>maintenance</html>"),
-            _ => m_Server.Serve("down.json", "{\"rc\": 2, \"msg\": \"down\", \"aAsset\": [{\"name\": \"sound\", \"path\": \"sound.asset\", \"md5\": \"\"}]}"),
-        };
-        OnlineServices.Start();
+            "not json" => m_Static.Serve("broken.json", "<html>maintenance</html>"),
+            _ => m_Static.Serve("down.json", "{\"rc\": 2, \"msg\": \"down\", \"aAsset\": [{\"name\": \"sound\", \"path\": \"sound.asset\", \"md5\": \"\"}]}"),
+        });
 
         RunUntil(() => m_Host.LogLines.Count > 0);
         m_Host.RunFor(3, step: 0.01f);
-        Thread.Sleep(TimeSpan.FromSeconds(OnlineServices.RETRY_SECONDS * 2));
         m_Host.RunFor(0.5f);
 
-        Assert.StartsWith(failure == "refused" || failure == "404" ? ERROR_LINE : OK_LINE, Assert.Single(m_Host.LogLines));
+        var answered = failure is "not json" or "rc 2";
+        Assert.StartsWith(answered ? OK_LINE : ERROR_LINE, m_Host.LogLines[0]);
+        Assert.Equal(answered ? 2 : 1, m_Host.LogLines.Count);
+        if (answered)
+            Assert.StartsWith("Server.Parse(rc ", m_Host.LogLines[1]);
         Assert.Empty(Directory.GetFiles(m_DataPath, "*.asset*"));
         Assert.Empty(Notification.m_Notifications);
         Assert.Empty(Server.m_ServerAssets);
     }
 
-    [Fact]
-    public void An_empty_server_address_keeps_the_online_services_off()
+    // No address means a game that never asks anyone, and says nothing about it.
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("  ", null)]
+    [InlineData("ftp://127.0.0.1/blinkfolio/", "OnlineServices.Start(Game.ContentUrl): \"ftp://127.0.0.1/blinkfolio/\" is not an absolute http or https address, ignored")]
+    [InlineData("blinkfolio/content.json", "OnlineServices.Start(Game.ContentUrl): \"blinkfolio/content.json\" is not an absolute http or https address, ignored")]
+    [InlineData("file:///etc/passwd", "OnlineServices.Start(Game.ContentUrl): \"file:///etc/passwd\" is not an absolute http or https address, ignored")]
+    public void Without_a_usable_content_address_nothing_is_asked(string? address, string? line)
     {
-        OnlineServices.m_ServerUrl = "";
-        OnlineServices.Start();
+        if (address is not null)
+            StartWithContentAt(address);
+        else
+            OnlineServices.Start();
         m_Host.RunFor(3, step: 0.01f);
 
         Assert.Null(Scene.FindFirst<OnlineServices>());
         Assert.Empty(Notification.m_Notifications);
-        Assert.Empty(m_Host.LogLines);
+        Assert.Equal(line is null ? [] : [line], m_Host.LogLines);
     }
 
     [Fact]
     public void Assets_with_a_path_name_or_on_another_server_are_refused_and_the_rest_still_comes()
     {
-        var good = m_Server.Serve("good.asset", "good bytes");
-        var md5 = Md5(Path.Combine(m_Server.AssetFolder, "good.asset"));
-        OnlineServices.m_ServerUrl = m_Server.Serve("listing.json",
+        var good = m_Static.Serve("good.asset", TestBundle.Of(("notes", "good bytes")));
+        var md5 = Md5(Path.Combine(m_Static.Folder, "good.asset"));
+        StartWithContentAt(m_Static.Serve("listing.json",
             "{\"rc\": 1, \"aAsset\": [" +
             $"{{\"name\": \"../escape\", \"path\": \"good.asset\", \"md5\": \"{md5}\"}}," +
             $"{{\"name\": \"elsewhere\", \"path\": \"http://127.0.0.2:9/good.asset\", \"md5\": \"{md5}\"}}," +
-            $"{{\"name\": \"good\", \"path\": \"good.asset\", \"md5\": \"{md5}\"}}]}}");
-        OnlineServices.Start();
+            $"{{\"name\": \"good\", \"path\": \"good.asset\", \"md5\": \"{md5}\"}}]}}"));
 
         RunUntil(() => new ServerAsset("good", good, md5).ValidateLocal());
-        File.Delete(Path.Combine(m_Server.AssetFolder, "good.asset"));
 
         Assert.Equal(["AssetSync.Download(../escape): refused, no bare name or another server",
                 "AssetSync.Download(elsewhere): refused, no bare name or another server"],
             m_Host.LogLines.Skip(1));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(m_DataPath)!, "escape.asset")));
         Assert.Equal(["good.asset"], Directory.GetFiles(m_DataPath, "*.asset*").Select(Path.GetFileName));
+    }
+
+    // Without a checksum no download could ever be verified; it would be fetched at every check.
+    [Fact]
+    public void An_asset_listed_without_an_md5_is_skipped_with_one_line_and_never_fetched()
+    {
+        m_Static.Serve("plain.asset", TestBundle.Of(("notes", "bytes")));
+        StartWithContentAt(m_Static.Serve("nomd5.json",
+            "{\"rc\": 1, \"aAsset\": [{\"name\": \"plain\", \"path\": \"plain.asset\"}]}"));
+
+        RunUntil(() => m_Host.LogLines.Count >= 2);
+        m_Host.RunFor(0.5f, step: 0.01f);
+
+        Assert.Equal(["AssetSync.Download(plain): no MD5 listed, skipped"], m_Host.LogLines.Skip(1));
+        Assert.Equal(0, m_Static.RequestsFor("plain.asset"));
+        Assert.Empty(Directory.GetFiles(m_DataPath, "*.asset*"));
     }
 }

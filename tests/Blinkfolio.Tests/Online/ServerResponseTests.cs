@@ -5,16 +5,17 @@ namespace Blinkfolio.Tests.Online;
 
 using Data = Blinkfolio.Data;
 
-public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, IDisposable
+public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDisposable
 {
     private const string TEXTS = "\"aLang\": [{\"k\": \"Server.Test\", \"v\": \"from the server\"}]";
+    private const string OK_LINE = "HTTP-Response OK:\n";
 
-    private readonly ContentServerFixture m_Server;
+    private readonly StaticHost m_Server;
     private readonly HeadlessHost m_Host = new(typeof(Server).Assembly);
 
-    public ServerResponseTests(ContentServerFixture server)
+    public ServerResponseTests(StaticHostFixture server)
     {
-        m_Server = server;
+        m_Server = server.Host;
         ProcessState.Reset(typeof(Program).Assembly);
         Language.Clear();
         Language.LoadInit();
@@ -28,14 +29,16 @@ public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, I
         ProcessState.Reset(typeof(Program).Assembly);
     }
 
+    // Every answer that is no success says so in a second line, with the server's message.
     [Theory]
-    [InlineData("{\"rc\": 1, \"msg\": \"not read\", " + TEXTS + "}", true, true, 1, "", true)]
-    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + TEXTS + "}", true, false, 2, "busy", false)]
-    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + TEXTS + "}", false, false, 2, "busy", true)]
-    [InlineData("{" + TEXTS + "}", false, false, 0, "", true)]
-    [InlineData("{\"rc\": \"x\", \"msg\": \"\\\"\\\"try \\\"later\\\" again\\\"\"}", false, false, 0, "try \"later\" again", false)]
+    [InlineData("{\"rc\": 1, \"msg\": \"not read\", " + TEXTS + "}", true, true, 1, "", true, null)]
+    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + TEXTS + "}", true, false, 2, "busy", false, "Server.Parse(rc 2): busy")]
+    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + TEXTS + "}", false, false, 2, "busy", true, "Server.Parse(rc 2): busy")]
+    [InlineData("{" + TEXTS + "}", false, false, 0, "", true, "Server.Parse(rc 0): no message")]
+    [InlineData("{\"rc\": \"x\", \"msg\": \"\\\"\\\"try \\\"later\\\" again\\\"\"}", false, false, 0, "try \"later\" again", false, "Server.Parse(rc 0): try \"later\" again")]
+    [InlineData("{\"rc\": 0, \"msg\": \"maintenance\"}", true, false, 0, "maintenance", false, "Server.Parse(rc 0): maintenance")]
     public void A_response_sets_code_and_message_and_dispatches_by_the_rules(
-        string body, bool handleRC, bool expected, int rc, string message, bool dispatched)
+        string body, bool handleRC, bool expected, int rc, string message, bool dispatched, string? refusal)
     {
         var request = m_Host.Fetch(m_Server.Serve("response.json", body));
         Server.m_RequestTime = 1.5f;
@@ -48,7 +51,7 @@ public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, I
         Assert.Equal(body, Server.m_Response);
         Assert.Equal(0, Server.m_RequestTime);
         Assert.Equal(dispatched, Language.Get("Server.Test") == "from the server");
-        Assert.Equal(["HTTP-Response OK:\n" + body], m_Host.LogLines);
+        Assert.Equal(refusal is null ? [OK_LINE + body] : [OK_LINE + body, refusal], m_Host.LogLines);
     }
 
     public static TheoryData<string> FailedRequests => new() { "404", "refused", "timeout" };
@@ -64,7 +67,7 @@ public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, I
         using var silent = Loopback.Silent(out var silentUrl);
         var url = failure switch
         {
-            "404" => m_Server.AssetUrl("missing.json"),
+            "404" => m_Server.Url("missing.json"),
             "refused" => Loopback.RefusedUrl(),
             _ => silentUrl,
         };
@@ -82,15 +85,51 @@ public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, I
         Assert.Equal(1.5f, Server.m_RequestTime);
     }
 
-    [Fact]
-    public void A_body_that_is_no_json_is_code_0_and_dispatches_nothing()
+    [Theory]
+    [InlineData("<html>oops</html>")]
+    [InlineData("{\"rc\": 1, \"aLang\": [")]
+    public void A_body_that_is_no_json_is_code_0_dispatches_nothing_and_logs_why(string body)
     {
-        var request = m_Host.Fetch(m_Server.Serve("broken.json", "<html>oops</html>"));
+        var request = m_Host.Fetch(m_Server.Serve("broken.json", body));
 
         Assert.False(Server.Parse(request, handleRC: false));
         Assert.Equal(0, Server.m_RC);
-        Assert.NotEmpty(Server.m_ErrorMessage!);
-        Assert.Single(m_Host.LogLines);
+        Assert.StartsWith("not a JSON document", Server.m_ErrorMessage);
+        Assert.Equal([OK_LINE + body, "Server.Parse(rc 0): " + Server.m_ErrorMessage], m_Host.LogLines);
+    }
+
+    [Fact]
+    public void A_body_with_a_byte_order_mark_is_read_like_one_without()
+    {
+        var request = m_Host.Fetch(m_Server.Serve("bom.json", [0xEF, 0xBB, 0xBF, .. "{\"rc\": 1, "u8, .. System.Text.Encoding.UTF8.GetBytes(TEXTS), .. "}"u8]));
+
+        Assert.True(Server.Parse(request, handleRC: true));
+        Assert.Equal("from the server", Language.Get("Server.Test"));
+    }
+
+    // An answer that is not what it claims must not leave the game without its levels or texts.
+    [Theory]
+    [InlineData("\"aLevel\": {}", "Server.Parse(aLevel): not an array of entries")]
+    [InlineData("\"aLang\": \"x\"", "Server.Parse(aLang): not an array of entries")]
+    [InlineData("\"aLevel\": [], \"aArea\": []", "Server.Parse(aLevel): the answer would empty the level catalogue, refused")]
+    [InlineData("\"aLang\": []", "Server.Parse(aLang): the answer would empty the texts, refused")]
+    public void An_answer_that_would_empty_a_table_is_refused_with_one_line(string members, string line)
+    {
+        Data.m_Level.Clear();
+        Data.m_Area.Clear();
+        Data.m_Level[1] = new DataLevel { m_Id = 1 };
+        Data.m_Area[1] = new DataArea { m_Id = 1 };
+        var body = "{\"rc\": 1, " + members + "}";
+        var request = m_Host.Fetch(m_Server.Serve("empty.json", body));
+
+        Assert.False(Server.Parse(request, handleRC: true));
+
+        Assert.Equal([1], Data.m_Level.Keys);
+        Assert.Equal([1], Data.m_Area.Keys);
+        Assert.Equal("Level {0} finished!", Language.Get("LevelEndPanel.Finished"));
+        Assert.Equal([OK_LINE + body, line], m_Host.LogLines);
+        Data.m_Level.Clear();
+        Data.m_Area.Clear();
     }
 
     [Fact]
@@ -108,7 +147,7 @@ public sealed class ServerResponseTests : IClassFixture<ContentServerFixture>, I
         Assert.Same(level, Assert.Single(Data.m_Level).Value);
         Assert.Equal("sound", Assert.Single(Server.m_ServerAssets).m_Name);
         Assert.NotEqual("from the server", Language.Get("Server.Test"));
-        Assert.Equal(2, m_Host.LogLines.Count);
+        Assert.Equal([OK_LINE + body, "Server.Parse(spawnMin): \"fast\" is not a number"], m_Host.LogLines);
         Data.m_Level.Clear();
         Server.m_ServerAssets.Clear();
     }

@@ -29,7 +29,7 @@ public sealed class ConfigurationTests : IDisposable
     [Fact]
     public void FirstStartWritesTheFiveDefaultsInOrder()
     {
-        var before = DateTime.UtcNow;
+        var before = Clock.UtcNow;
         Configuration.Load();
         var lines = FileLines();
         Assert.Equal(["Game.Lang=en", "Game.Music=1.0", "Game.Sound=1.0", "Game.Level=1"], lines[..4]);
@@ -37,7 +37,7 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal("", lines[5]);
         Assert.Equal(6, lines.Length);
         var lastAds = Configuration.GetAsDate("Game.LastAds");
-        Assert.InRange(lastAds, before.AddHours(-42).AddSeconds(-1), DateTime.UtcNow.AddHours(-42));
+        Assert.InRange(lastAds, before.AddHours(-42).AddSeconds(-1), Clock.UtcNow.AddHours(-42));
     }
 
     [Fact]
