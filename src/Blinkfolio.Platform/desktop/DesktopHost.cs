@@ -15,21 +15,37 @@ public static class DesktopHost
 
     /// <summary>The player's run: real time paced to the monitor, the window where the store says;
     /// icon is the resource path of the window's icon picture.</summary>
-    public static void Run(Assembly game, string firstScene, string? icon = null, IWindowPlacementStore? placement = null) =>
+    public static void Run(Assembly game, string firstScene, string? icon = null, IWindowPlacementStore? placement = null)
+    {
+        CrashReport.ReportUnhandled(game);
         RunScripted(game, firstScene, null, DesktopSettings.PLAYER with { Icon = icon, PlacementStore = placement });
+    }
 
     /// <summary>The same loop with a script called after each frame is drawn and before it is
-    /// shown; the run ends when the script returns false or the window closes.</summary>
+    /// shown; the run ends when the script returns false or the window closes. An exception that
+    /// leaves the loop writes a crash report and goes on to the caller.</summary>
     public static void RunScripted(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings? settings = null)
     {
         try
         {
             Loop(game, firstScene, script, settings ?? DesktopSettings.PLAYER);
         }
+        catch (Exception error) when (ReportCrash(error, game))
+        {
+            throw;
+        }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>As an exception filter it runs before anything unwinds, while the log and the
+    /// data folder still stand; it never catches.</summary>
+    private static bool ReportCrash(Exception error, Assembly game)
+    {
+        CrashReport.Write(error, game);
+        return false;
     }
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)

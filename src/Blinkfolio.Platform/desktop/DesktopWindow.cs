@@ -27,7 +27,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         // Raylib crashes the process when its window system cannot start, so a missing display is caught first.
         if (!DesktopHost.HasDisplay)
             throw new InvalidOperationException("no display: set DISPLAY or WAYLAND_DISPLAY, or run under xvfb-run");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Route();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;

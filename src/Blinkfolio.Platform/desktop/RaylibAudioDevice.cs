@@ -10,6 +10,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     /// <summary>Clips longer than this stream instead of being decoded whole.</summary>
     public const float STREAM_LONGER_THAN = 8f;
+    public const string NO_DEVICE = "audio: no output device, running silent";
 
     private sealed class Voice
     {
@@ -33,10 +34,21 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        NativeLogs.Route();
+        NativeLogs.Hold();
         Raylib.InitAudioDevice();
         HasDevice = Raylib.IsAudioDeviceReady();
+        var held = NativeLogs.Release();
+        // Without a device the backend's complaints are one fact; they are kept as details.
         if (!HasDevice)
-            Log.Write("RaylibAudioDevice: no sound device, playing silently");
+            Log.Write(NO_DEVICE);
+        foreach (var line in held)
+        {
+            if (HasDevice)
+                Log.Write(line);
+            else
+                Log.Detail(line);
+        }
     }
 
     public int Play(AudioClip clip, float volume, bool loop)

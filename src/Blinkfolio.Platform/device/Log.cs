@@ -1,10 +1,12 @@
 namespace Blinkfolio.Platform;
 
-/// <summary>The platform log: standard output, a rolling file in the data folder, and an
-/// optional in-memory capture that tests read.</summary>
+/// <summary>The platform log: standard output, a rolling file in the data folder, an optional
+/// in-memory capture that tests read, and the last lines kept for a crash report. Details (what
+/// native libraries say on the way) go to the file and the recent lines only.</summary>
 public static class Log
 {
     private const long MAX_FILE_BYTES = 1024 * 1024;
+    public const int RECENT_LINES = 50;
 
     private static readonly object s_Lock = new();
     private static List<string>? s_Captured;
@@ -13,6 +15,7 @@ public static class Log
     private static string? s_FileFolder;
     private const string UNNAMED_FILE_NAME = "game.log";
     private static string s_FileName = UNNAMED_FILE_NAME;
+    private static readonly Queue<string> s_Recent = new();
 
     /// <summary>Writes one diagnostic line.</summary>
     public static void Write(string line)
@@ -22,8 +25,30 @@ public static class Log
             s_Captured?.Add(line);
             if (s_ToConsole)
                 Console.WriteLine(line);
-            WriteToFile(line);
+            Keep(line);
         }
+    }
+
+    /// <summary>A line that only matters when something went wrong: kept in the file and the
+    /// recent lines, kept off standard output.</summary>
+    internal static void Detail(string line)
+    {
+        lock (s_Lock)
+            Keep(line);
+    }
+
+    /// <summary>The last lines written, details included, oldest first.</summary>
+    public static IReadOnlyList<string> Recent
+    {
+        get { lock (s_Lock) return s_Recent.ToArray(); }
+    }
+
+    private static void Keep(string line)
+    {
+        if (s_Recent.Count == RECENT_LINES)
+            s_Recent.Dequeue();
+        s_Recent.Enqueue(line);
+        WriteToFile(line);
     }
 
     [ResetsProcessState]
@@ -35,6 +60,7 @@ public static class Log
             s_Captured = null;
             s_ToConsole = true;
             s_FileName = UNNAMED_FILE_NAME;
+            s_Recent.Clear();
         }
     }
 

@@ -1,0 +1,130 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Blinkfolio.Platform.Desktop;
+
+/// <summary>Brings what Raylib and ALSA say into our log instead of their own printing to
+/// standard output and standard error. Raylib's warnings and errors become log lines; while the
+/// audio device starts, its lines are held, so that a machine without a sound card gets one line
+/// and the details go to the log file only. ALSA's messages are always details, and those from
+/// one start of the audio device are summed up in one.</summary>
+internal static unsafe class NativeLogs
+{
+    private const string ALSA_LIBRARY = "libasound.so.2";
+
+    private static readonly object s_Lock = new();
+    [KeptForTheProcess("the native libraries keep the handlers once installed")]
+    private static bool s_Routed;
+    private static List<string>? s_Held;
+    private static int s_HeldAlsa;
+    private static string? s_FirstAlsa;
+
+    /// <summary>Lines are written, not held; the handlers stay installed.</summary>
+    [ResetsProcessState]
+    internal static void Reset() => Release();
+
+    /// <summary>Installs the handlers once per process; later calls do nothing.</summary>
+    public static void Route()
+    {
+        lock (s_Lock)
+        {
+            if (s_Routed)
+                return;
+            s_Routed = true;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnRaylibMessage);
+        if (OperatingSystem.IsLinux())
+            RouteAlsa();
+    }
+
+    /// <summary>From now on Raylib's lines are held instead of written.</summary>
+    public static void Hold()
+    {
+        lock (s_Lock)
+        {
+            s_Held = new List<string>();
+            s_HeldAlsa = 0;
+            s_FirstAlsa = null;
+        }
+    }
+
+    /// <summary>The lines held since <see cref="Hold"/>; they are written again from now on.</summary>
+    public static List<string> Release()
+    {
+        lock (s_Lock)
+        {
+            var held = s_Held ?? new List<string>();
+            if (s_HeldAlsa > 0)
+                held.Add($"audio: ALSA said {s_HeldAlsa} things, the first: {s_FirstAlsa}");
+            s_Held = null;
+            return held;
+        }
+    }
+
+    /// <summary>What Raylib's callback hands over, as one line: "raylib: WARNING: TEXTURE: ...".</summary>
+    internal static string RaylibLine(TraceLogLevel level, string text) => $"raylib: {level.ToString().ToUpperInvariant()}: {text.TrimEnd()}";
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibMessage(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            var line = RaylibLine((TraceLogLevel)level, Logging.GetLogMessage((nint)text, (nint)args));
+            lock (s_Lock)
+            {
+                if (s_Held is not null)
+                {
+                    s_Held.Add(line);
+                    return;
+                }
+            }
+            if (level >= (int)TraceLogLevel.Warning)
+                Log.Write(line);
+            else
+                Log.Detail(line);
+        }
+        catch (Exception)
+        {
+            // An exception must not unwind into native code; a lost log line is the lesser harm.
+        }
+    }
+
+    /// <summary>ALSA prints its configuration errors to standard error unless given a handler;
+    /// the sound library loads the same ALSA later, so the handler set here is the one it uses.</summary>
+    private static void RouteAlsa()
+    {
+        if (!NativeLibrary.TryLoad(ALSA_LIBRARY, out var alsa))
+            return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+            return;
+        var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler;
+        set(&OnAlsaMessage);
+    }
+
+    /// <summary>ALSA's handler is variadic; the fixed arguments come first in the same registers,
+    /// so the message's format is read without its arguments.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnAlsaMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    {
+        try
+        {
+            var message = $"{new string(function)}: {new string(format)}";
+            lock (s_Lock)
+            {
+                if (s_Held is not null)
+                {
+                    s_FirstAlsa ??= message;
+                    s_HeldAlsa++;
+                    return;
+                }
+            }
+            Log.Detail("audio: ALSA " + message);
+        }
+        catch (Exception)
+        {
+            // As above: never unwind into native code.
+        }
+    }
+}
