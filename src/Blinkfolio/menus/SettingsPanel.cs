@@ -3,7 +3,7 @@ using Blinkfolio.Platform;
 namespace Blinkfolio;
 
 /// <summary>The settings panel of the main menu: music and effects volume, full screen, pause in
-/// the background, the colour aid, and the way to the language panel. Volumes apply while the
+/// the background, the colour aid, and the ways to the language panel and the credits. Volumes apply while the
 /// slider moves and are saved once the panel closes, not with every step of a drag; switches are
 /// saved at once.</summary>
 public sealed class SettingsPanel : Behaviour, IBackKeyPanel
@@ -59,6 +59,12 @@ public sealed class SettingsPanel : Behaviour, IBackKeyPanel
     {
         if (Scene.FindFirst<LanguagePanel>() is null)
             Scene.Instantiate(Resources.LoadTemplate(MainController.PREFAB_LANGUAGE_PANEL), SceneObject.Parent);
+    }
+
+    public void ButtonCreditsOnClick()
+    {
+        if (Scene.FindFirst<CreditsPanel>() is null)
+            Scene.Instantiate(Resources.LoadTemplate(CreditsPanel.PREFAB), SceneObject.Parent);
     }
 
     public void ButtonCloseOnClick() => Close();

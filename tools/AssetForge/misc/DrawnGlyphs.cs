@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace AssetForge.Misc;
 
 /// <summary>White interface glyphs drawn from geometry: the settings gear, the check of a switch
-/// that is on, and the chevron that says more lies below.</summary>
+/// that is on, the chevron that says more lies below, and the "i" that leads to the credits.</summary>
 internal static class DrawnGlyphs
 {
     private const int SIZE = 128;
@@ -14,6 +14,7 @@ internal static class DrawnGlyphs
         yield return new("settings", () => Surface.Draw(SIZE, SIZE, Gear));
         yield return new("check", () => Surface.Draw(SIZE, SIZE, Check));
         yield return new("more_below", () => Surface.Draw(SIZE, SIZE, Chevron));
+        yield return new("info", () => Surface.Draw(SIZE, SIZE, Info));
     }
 
     private static void Gear(SKCanvas canvas)
@@ -73,5 +74,16 @@ internal static class DrawnGlyphs
             StrokeJoin = SKStrokeJoin.Round,
         };
         canvas.DrawPath(path, paint);
+    }
+
+    private static void Info(SKCanvas canvas)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawCircle(C, 24, 13, paint);
+        using var stem = new SKPath();
+        stem.AddRoundRect(new SKRoundRect(new SKRect(C - 12, 48, C + 12, 114), 10));
+        stem.AddRoundRect(new SKRoundRect(new SKRect(C - 26, 48, C + 4, 66), 8));
+        stem.AddRoundRect(new SKRoundRect(new SKRect(C - 28, 100, C + 28, 116), 8));
+        canvas.DrawPath(stem, paint);
     }
 }

@@ -1,0 +1,56 @@
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop;
+
+namespace Blinkfolio.Tests.Window;
+
+/// <summary>The credits panel in the window, opened from the settings panel as a player does,
+/// in a left-to-right and a right-to-left language, with a screenshot of each.</summary>
+[Trait("Category", "Window")]
+public sealed class CreditsWindowTests : IDisposable
+{
+    private static readonly Color HEADING = Color.FromBytes(0x5b, 0x4b, 0xdb, 0xff);
+
+    private readonly WindowTestHost m_Host = new();
+
+    public CreditsWindowTests() => Advertising.Service = new LocalAdvertising();
+
+    public void Dispose()
+    {
+        Server.TryParseJsonFromResource(Language.GetDocumentPath(Game.DEFAULT_LANGUAGE), "CreditsWindowTests.Dispose");
+        Data.m_Font = null;
+        LayoutDirection.RightToLeft = false;
+        m_Host.Dispose();
+    }
+
+    private static Func<DesktopFrame, bool> Until(Func<bool> condition, string what)
+    {
+        var waited = 0;
+        return _ => condition() || (++waited > 60 * 10 ? throw new TimeoutException("never came: " + what) : false);
+    }
+
+    [WindowTheory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("ja")]
+    public void The_credits_are_drawn_with_their_headings_and_sources(string code)
+    {
+        File.WriteAllText(Path.Combine(m_Host.DataPath, Configuration.FILE_NAME),
+            $"Game.Lang={code}\nGame.LastAds={Configuration.FormatDate(DateTime.UtcNow.AddHours(-1))}\n");
+        var script = new WindowScript().Then(Until(() => Scene.FindFirst<MainController>() is not null, "the menu")).Wait(40);
+        script.Do(frame => frame.Tap(Scene.FindFirst<MainController>()!.SceneObject.FindChild("ButtonSettings")!)).Wait(10);
+        script.Do(frame => frame.Tap(Scene.FindFirst<SettingsPanel>()!.SceneObject.FindChild("Header/ButtonCredits")!)).Wait(10);
+        script.Capture("credits_" + code);
+        m_Host.Run(typeof(MainController).Assembly, "Welcome", script);
+
+        Assert.NotNull(Scene.FindFirst<CreditsPanel>());
+        Assert.DoesNotContain(m_Host.LogLines, l => l.Contains("prefab/") || l.Contains("credits/") || l.Contains("Exception"));
+        var probe = new CaptureProbe(script.Captures["credits_" + code]);
+        var list = Scene.FindFirst<CreditsPanel>()!.SceneObject.FindChild("List")!.WorldRect;
+        var headingPixels = 0;
+        for (var y = list.Y; y < list.Bottom; y += 2)
+            for (var x = list.X; x < list.Right; x += 2)
+                if (CaptureProbe.IsNear(probe.AtCanvas(new(x, y)), HEADING))
+                    headingPixels++;
+        Assert.True(headingPixels > 200, $"the headings and licences are hardly drawn: {headingPixels} sample points in their colour");
+    }
+}
