@@ -99,6 +99,19 @@ public sealed class LevelWindowTests : IDisposable
         AssertDrawn(script.Captures["level_lost"]);
     }
 
+    [WindowFact]
+    public void The_last_level_crowds_a_small_field_that_stays_readable()
+    {
+        Play(70, Booster.NONE);
+        var crowd = 0;
+        var script = new WindowScript().Wait(60 * 8).Do(_ => crowd = Visible().Count).Capture("level_late");
+        m_Host.Run(typeof(LevelController).Assembly, "Level", script);
+
+        Assert.True(crowd >= 3, $"{crowd} symbols in view");
+        Assert.All(Visible(), s => Assert.InRange(s.SceneObject.LocalScale.X, 0.75f, 1.2f));
+        AssertDrawn(script.Captures["level_late"]);
+    }
+
     /// <summary>Not a blank or single-colour frame: many distinct colours across the picture.</summary>
     private static void AssertDrawn(ScreenCapture capture)
     {
