@@ -96,14 +96,6 @@ public static class DataFolder
 
     public static Stream OpenRead(string fileName) => File.OpenRead(GetFilePath(fileName));
 
-    /// <summary>Creates or truncates the file and writes the bytes.</summary>
-    public static void WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes)
-    {
-        using var stream = new FileStream(GetFilePath(fileName), FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(true);
-    }
-
     private static string DefaultPath() =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), s_AppFolder);
 }

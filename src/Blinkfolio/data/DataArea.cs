@@ -7,6 +7,7 @@ public class DataArea
 
     public int m_Id = 0;
     public int m_Background = 1;
+    /// <summary>A named field of the area record that nothing reads.</summary>
     public int m_Lane = 1;
     public int[] m_Level = new int[LEVEL_COUNT];
 

@@ -19,6 +19,7 @@ public class DataLevel
     public int m_Booster = 0;
     public List<int> m_Symbols = new();
     public List<int> m_Colors = new();
+    /// <summary>A named field of the level record that nothing reads.</summary>
     public bool m_AdsActive = false;
 
     public int GetTime() => Data.m_LevelBooster == Booster.TIME ? m_Time + Booster.TIME_BONUS : m_Time;

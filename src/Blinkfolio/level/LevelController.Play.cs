@@ -89,11 +89,11 @@ public sealed partial class LevelController
     }
 
     /// <summary>Judges a tap reported by a symbol.</summary>
-    public void OnClickHandler(SceneObject go)
+    public void OnClickHandler(SceneObject tapped)
     {
         if (m_LevelOver)
             return;
-        var symbol = go.GetBehaviour<Symbol>()!;
+        var symbol = tapped.GetBehaviour<Symbol>()!;
         if (symbol.m_Symbol == m_ElementSymbol[m_ElementDone] && symbol.m_SymbolColor == m_ElementColor[m_ElementDone])
         {
             m_ElementDone++;

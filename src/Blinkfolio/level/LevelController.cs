@@ -36,6 +36,7 @@ public sealed partial class LevelController : Behaviour
     private Picture?[] m_ColorMarks = [];
     private DataLevel? m_Level;
     private Template? m_PrefabSymbol;
+    /// <summary>The controller's own object (the name is the design's); symbols and panels are created under it.</summary>
     private SceneObject m_Parent = null!;
     private float m_TimeStart;
     private float m_TimeEnd;

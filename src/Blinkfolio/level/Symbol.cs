@@ -14,7 +14,7 @@ public sealed class Symbol : Behaviour
         STATUS_MISMATCH = 2,
     }
 
-    public delegate void ExternalNotification(SceneObject go);
+    public delegate void ExternalNotification(SceneObject tapped);
 
     public const float MATCH_SPEED = 3000;
     public const float MATCH_ARRIVED = 0.005f;

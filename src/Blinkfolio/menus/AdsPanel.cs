@@ -9,6 +9,7 @@ public sealed class AdsPanel : Behaviour, IBackKeyPanel
 
     public Picture? m_Image;
     public string m_AndroidId = "";
+    /// <summary>The other platform's store id, named by the design; desktop builds open the Android page.</summary>
     public string m_IosId = "";
 
     protected override void OnCreate()

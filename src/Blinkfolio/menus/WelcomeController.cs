@@ -9,6 +9,7 @@ public sealed class WelcomeController : Behaviour
 {
     public const float WAIT_MAIN = 2.0f;
 
+    // m_TextVersion, m_WaitWelcome and m_ServerAsset are named fields of the design that nothing reads.
     public Text? m_TextVersion;
     public Text? m_TextStatus;
     public float m_StartTime;

@@ -20,14 +20,14 @@ public sealed class AssetDownloader : Behaviour
 
     private readonly List<WebRequest> m_Requests = new();
 
-    /// <summary>Starts a download from that address (whatever the parameter's name says).</summary>
-    public void Load(string watercraftName)
+    /// <summary>Starts a download of the bundle at that address.</summary>
+    public void Load(string bundleUrl)
     {
         if (waterCraftGO is { IsDestroyed: false })
             Scene.Destroy(waterCraftGO);
         waterCraftGO = null;
         SetLoadingText(LOADING);
-        StartSequence(LoadBundle(watercraftName));
+        StartSequence(LoadBundle(bundleUrl));
     }
 
     public IEnumerator LoadBundle(string url)

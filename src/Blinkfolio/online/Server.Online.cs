@@ -35,7 +35,7 @@ public static partial class Server
     /// <summary>Loaded on first use, so that merely touching <see cref="Server"/> reads no resource.</summary>
     public static Template? m_LoadingPanel => m_LoadingPanelTemplate ??= Resources.LoadTemplate(LOADING_PANEL);
 
-    /// <summary>No loading indicator is shown.</summary>
+    /// <summary>Kept as a named entry of the server interface; this build shows no loading indicator.</summary>
     public static void SetLoading()
     {
     }

@@ -86,50 +86,50 @@ public static class Configuration
         }
     }
 
-    public static void Set(string k, string v) => m_Configuration[k] = v;
+    public static void Set(string key, string value) => m_Configuration[key] = value;
 
-    public static void Set(string k, int v) => Set(k, v.ToString(CULTURE));
+    public static void Set(string key, int value) => Set(key, value.ToString(CULTURE));
 
-    public static void Set(string k, float v) => Set(k, v.ToString(CULTURE));
+    public static void Set(string key, float value) => Set(key, value.ToString(CULTURE));
 
     /// <summary>A UTC moment, in the form <see cref="GetAsDate"/> reads back to the second.</summary>
-    public static void Set(string k, DateTime v) => Set(k, FormatDate(v));
+    public static void Set(string key, DateTime value) => Set(key, FormatDate(value));
 
-    public static string Get(string k) => m_Configuration.TryGetValue(k, out var v) ? v : k;
+    public static string Get(string key) => m_Configuration.TryGetValue(key, out var value) ? value : key;
 
     /// <summary>0 for an absent key or a value that is no integer.</summary>
-    public static int GetAsInt(string k) => TryGetInt(k, out var i) ? i : 0;
+    public static int GetAsInt(string key) => TryGetInt(key, out var i) ? i : 0;
 
     /// <summary>False for an absent key or a value that is no integer.</summary>
-    public static bool TryGetInt(string k, out int value)
+    public static bool TryGetInt(string key, out int value)
     {
         value = 0;
-        return m_Configuration.TryGetValue(k, out var v) && int.TryParse(v, NumberStyles.Integer, CULTURE, out value);
+        return m_Configuration.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CULTURE, out value);
     }
 
     /// <summary>0 for an absent key or a value that is no finite number.</summary>
-    public static float GetAsFloat(string k) =>
-        m_Configuration.TryGetValue(k, out var v) && float.TryParse(v, NumberStyles.Float, CULTURE, out var f) && float.IsFinite(f) ? f : 0;
+    public static float GetAsFloat(string key) =>
+        m_Configuration.TryGetValue(key, out var value) && float.TryParse(value, NumberStyles.Float, CULTURE, out var f) && float.IsFinite(f) ? f : 0;
 
     /// <summary>A volume from 0 (off) to 1 (full); a value outside that range, edited in by hand
     /// or left by another version, is clamped rather than passed on to the audio device.</summary>
-    public static float GetAsVolume(string k) => Math.Clamp(GetAsFloat(k), 0, 1);
+    public static float GetAsVolume(string key) => Math.Clamp(GetAsFloat(key), 0, 1);
 
     /// <summary>A switch stored as 1 or 0; the fallback for an absent key or any other value, so a
     /// switch that is on by default stays on until the player turns it off.</summary>
-    public static bool GetAsSwitch(string k, bool fallback) =>
-        m_Configuration.TryGetValue(k, out var v) ? v switch { "1" => true, "0" => false, _ => fallback } : fallback;
+    public static bool GetAsSwitch(string key, bool fallback) =>
+        m_Configuration.TryGetValue(key, out var value) ? value switch { "1" => true, "0" => false, _ => fallback } : fallback;
 
-    public static void Set(string k, bool v) => Set(k, v ? 1 : 0);
+    public static void Set(string key, bool value) => Set(key, value ? 1 : 0);
 
     /// <summary>The stored UTC moment; <see cref="DateTime.MinValue"/> for an absent or unreadable value.</summary>
-    public static DateTime GetAsDate(string k) =>
-        m_Configuration.TryGetValue(k, out var v)
-        && DateTime.TryParseExact(v, DATE_FORMAT, CULTURE, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var d)
+    public static DateTime GetAsDate(string key) =>
+        m_Configuration.TryGetValue(key, out var value)
+        && DateTime.TryParseExact(value, DATE_FORMAT, CULTURE, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var d)
             ? d
             : DateTime.MinValue;
 
-    public static bool ContainsKey(string k) => m_Configuration.ContainsKey(k);
+    public static bool ContainsKey(string key) => m_Configuration.ContainsKey(key);
 
     public static void ResetConfiguration()
     {
@@ -137,7 +137,7 @@ public static class Configuration
         SetDefault();
     }
 
-    public static string FormatDate(DateTime v) => v.ToString(DATE_FORMAT, CULTURE);
+    public static string FormatDate(DateTime value) => value.ToString(DATE_FORMAT, CULTURE);
 
     private static void SetDefault()
     {
@@ -150,10 +150,10 @@ public static class Configuration
         Save();
     }
 
-    private static void AddMissing(string k, string v)
+    private static void AddMissing(string key, string value)
     {
-        if (!ContainsKey(k))
-            Set(k, v);
+        if (!ContainsKey(key))
+            Set(key, value);
     }
 
     // A line without "=" can only come from an outside edit or a cut-short write; it is skipped.

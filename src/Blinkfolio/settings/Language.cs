@@ -20,29 +20,29 @@ public static partial class Language
         LoadInit();
     }
 
-    public static void Add(string k, string v) => m_Translation[k] = v;
+    public static void Add(string key, string value) => m_Translation[key] = value;
 
-    public static bool Exists(string k) => m_Translation.ContainsKey(k);
+    public static bool Exists(string key) => m_Translation.ContainsKey(key);
 
-    public static string Get(string k) => m_Translation.TryGetValue(k, out var v) ? v : k;
+    public static string Get(string key) => m_Translation.TryGetValue(key, out var value) ? value : key;
 
-    public static string Get(string k, string p1) => Format(k, p1);
+    public static string Get(string key, string p1) => Format(key, p1);
 
-    public static string Get(string k, int p1) => Format(k, p1);
+    public static string Get(string key, int p1) => Format(key, p1);
 
-    public static string Get(string k, float p1) => Format(k, p1);
+    public static string Get(string key, float p1) => Format(key, p1);
 
-    public static string Get(string k, string p1, string p2) => Format(k, p1, p2);
+    public static string Get(string key, string p1, string p2) => Format(key, p1, p2);
 
-    public static string Get(string k, string p1, int p2) => Format(k, p1, p2);
+    public static string Get(string key, string p1, int p2) => Format(key, p1, p2);
 
-    public static string Get(string k, int p1, int p2) => Format(k, p1, p2);
+    public static string Get(string key, int p1, int p2) => Format(key, p1, p2);
 
-    public static string Get(string k, float p1, int p2) => Format(k, p1, p2);
+    public static string Get(string key, float p1, int p2) => Format(key, p1, p2);
 
-    public static string Get(string k, int p1, int p2, int p3) => Format(k, p1, p2, p3);
+    public static string Get(string key, int p1, int p2, int p3) => Format(key, p1, p2, p3);
 
-    public static string Get(string k, string p1, string p2, int p3) => Format(k, p1, p2, p3);
+    public static string Get(string key, string p1, string p2, int p3) => Format(key, p1, p2, p3);
 
     internal static void LoadInit()
     {
@@ -56,10 +56,10 @@ public static partial class Language
 
     // A translation whose placeholders do not fit the values is shown as written rather than
     // taking the panel down.
-    private static string Format(string k, params object[] values)
+    private static string Format(string key, params object[] values)
     {
-        if (!m_Translation.TryGetValue(k, out var text))
-            return k;
+        if (!m_Translation.TryGetValue(key, out var text))
+            return key;
         try
         {
             return string.Format(CultureInfo.CurrentCulture, text, values);
