@@ -87,10 +87,16 @@ public static partial class Server
         }
         catch (ContentException error)
         {
-            var key = error.Key.Length > 0 ? ", " + error.Key : "";
-            Log.Write($"{caller}({error.Document}{key}): {error.Reason}");
+            Log.Write(DescribeFailure(caller, error));
             return false;
         }
+    }
+
+    /// <summary>The log line for a document that failed: the caller, the document and the key.</summary>
+    internal static string DescribeFailure(string caller, ContentException error)
+    {
+        var key = error.Key.Length > 0 ? ", " + error.Key : "";
+        return $"{caller}({error.Document}{key}): {error.Reason}";
     }
 
     /// <summary>Reads the text entry fileName of the downloaded bundle assetName and dispatches it.</summary>

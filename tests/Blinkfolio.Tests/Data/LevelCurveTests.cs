@@ -8,7 +8,6 @@ public sealed class LevelCurveTests : IDisposable
 {
     // Target chance per spawn after k decoys in a row (out of 99), as level play draws it.
     private static readonly int[] TARGET_CHANCE = [5, 10, 10, 15, 15, 25, 60, 99];
-    private const float TIME_SLACK = 1.25f;
 
     private readonly HeadlessHost m_Host = new(typeof(Data).Assembly);
     private readonly List<DataLevel> m_Levels;
@@ -91,14 +90,16 @@ public sealed class LevelCurveTests : IDisposable
             Assert.True(byArea[i] >= byArea[i - 1], $"area {i + 1}");
     }
 
+    /// <summary>The countdown is meant to end levels late in the game, but never before the
+    /// targets could even have appeared.</summary>
     [Fact]
-    public void TimeFitsTheTargetSequenceWithSlack()
+    public void TimeCoversTheExpectedWaitForEveryTarget()
     {
         var spawnsPerTarget = ExpectedSpawnsUntilTarget();
         Assert.All(m_Levels, level =>
         {
             var meanDelay = (level.m_SpawnMin + level.m_SpawnMax) / 2;
-            var estimate = level.m_Target * spawnsPerTarget * meanDelay * TIME_SLACK;
+            var estimate = level.m_Target * spawnsPerTarget * meanDelay;
             Assert.True(level.m_Time >= estimate, $"level {level.m_Id}: {level.m_Time} s < {estimate:F1} s");
             Assert.True(level.m_SpawnMin <= level.m_SpawnMax && level.m_StayMin <= level.m_StayMax && level.m_ScaleMin <= level.m_ScaleMax);
             Assert.InRange(level.m_StayMin, 1.5f, 3f);

@@ -1,0 +1,157 @@
+using Blinkfolio.Platform.Headless;
+using Blinkfolio.Platform;
+using Blinkfolio.Tools.BalanceLab;
+
+namespace Blinkfolio.Tests.Balance;
+
+/// <summary>The balance lab's bots on the shipped level document, and what the lab makes of bad input.</summary>
+public sealed class BalanceLabTests : IDisposable
+{
+    public BalanceLabTests() => ProcessState.Reset(typeof(Program).Assembly);
+
+    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
+
+    /// <summary>A few seeded plays of every level by the average bot: the curve's shape, not its figures.</summary>
+    [Fact]
+    public void The_shipped_curve_starts_easy_ends_hard_and_rises_through_the_game()
+    {
+        Assert.Equal("", LevelDocument.Load(null));
+        using var runner = new LabRunner(seed: 5, plays: 4);
+        var rows = LevelDocument.LevelIds(1, 70).Select(level => runner.Run(level, BotProfile.AVERAGE)).ToList();
+        Assert.All(rows, row => Assert.True(row.IsPlayable, row.Unplayable));
+
+        Assert.All(rows.Take(3), row => Assert.Equal(row.Plays, row.Wins));
+        double Rate(int firstArea, int lastArea) =>
+            rows.Where(r => r.Area >= firstArea && r.Area <= lastArea).Sum(r => r.Wins) / (double)rows.Where(r => r.Area >= firstArea && r.Area <= lastArea).Sum(r => r.Plays);
+        var (early, middle, late) = (Rate(1, 3), Rate(4, 7), Rate(8, 10));
+        Assert.True(early > middle && middle > late, $"areas 1-3 {early:P0}, 4-7 {middle:P0}, 8-10 {late:P0}");
+        Assert.True(early >= 0.9, $"areas 1-3 {early:P0}");
+        Assert.InRange(Rate(10, 10), 0.1, 0.7);
+        Assert.True(rows.Where(r => r.Area == 10).Max(r => r.PeakOnScreen) >= 8);
+        Assert.Contains(rows.Where(r => r.Area >= 4), r => r.LostOnTime > 0);
+    }
+
+    [Fact]
+    public void The_expert_beats_the_novice_on_the_same_draws()
+    {
+        Assert.Equal("", LevelDocument.Load(null));
+        using var runner = new LabRunner(seed: 2, plays: 12);
+        var expert = runner.Run(63, BotProfile.EXPERT);
+        var novice = runner.Run(63, BotProfile.NOVICE);
+        Assert.True(expert.Wins > novice.Wins, $"expert {expert.Wins}, novice {novice.Wins} of 12");
+        Assert.True(novice.LostOnMistakes > expert.LostOnMistakes);
+    }
+
+    [Fact]
+    public void Runs_repeat_exactly_for_a_seed()
+    {
+        Assert.Equal("", LevelDocument.Load(null));
+        LevelRow Once()
+        {
+            using var runner = new LabRunner(seed: 9, plays: 3);
+            return runner.Run(40, BotProfile.AVERAGE);
+        }
+        Assert.Equal(Once(), Once());
+    }
+
+    [Fact]
+    public void A_level_the_game_refuses_is_reported_as_unplayable_not_as_lost()
+    {
+        using (new HeadlessHost(typeof(Data).Assembly))
+        {
+            var file = Path.GetTempFileName();
+            File.WriteAllText(file, """{"aLevel": [{"id": 1, "target": 3, "color1": 3}, {"id": 2, "target": 2, "symbol1": 101, "color1": 3}], "aArea": []}""");
+            Assert.Equal("", LevelDocument.Load(file));
+            File.Delete(file);
+        }
+        using var runner = new LabRunner(seed: 1, plays: 2);
+        var broken = runner.Run(1, BotProfile.AVERAGE);
+        Assert.False(broken.IsPlayable);
+        Assert.Contains("cannot be played", broken.Unplayable);
+        Assert.Equal(0, broken.Plays);
+        Assert.True(runner.Run(2, BotProfile.AVERAGE).IsPlayable);
+    }
+
+    [Theory]
+    [InlineData("""{"aLevel": [{"id": 1, "spawnMin": "fast"}]}""", "Game.LoadLevels(", "spawnMin")]
+    [InlineData("""{"aLevel": [""", "Game.LoadLevels(", "")]
+    [InlineData("""{"aArea": []}""", "Game.LoadLevels(", "no levels")]
+    public void A_document_that_does_not_load_gives_the_games_error_line(string text, string start, string mention)
+    {
+        using var host = new HeadlessHost(typeof(Data).Assembly);
+        var file = Path.Combine(host.DataPath, "levels.json");
+        Directory.CreateDirectory(host.DataPath);
+        File.WriteAllText(file, text);
+        var line = LevelDocument.Load(file);
+        Assert.StartsWith(start + file, line);
+        Assert.Contains(mention, line);
+        Assert.StartsWith(start, LevelDocument.Load(Path.Combine(host.DataPath, "absent.json")));
+    }
+
+    [Theory]
+    [InlineData("--seed", "x1")]
+    [InlineData("--plays", "0")]
+    [InlineData("--profiles", "average,pro")]
+    [InlineData("--only", "9-3")]
+    [InlineData("--step", "0.5")]
+    [InlineData("--colour", "1")]
+    public void Arguments_it_cannot_read_are_refused_with_a_reason(string name, string value)
+    {
+        var (options, error) = LabOptions.Parse([name, value]);
+        Assert.Null(options);
+        Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void Arguments_it_reads_reach_the_workers()
+    {
+        var (options, _) = LabOptions.Parse(["--seed", "-4", "--plays", "7", "--profiles", "Expert,novice", "--only", "8-14"]);
+        Assert.NotNull(options);
+        Assert.Equal([BotProfile.EXPERT, BotProfile.NOVICE], options.Profiles);
+        Assert.Equal((8, 14), options.Only);
+        Assert.Equal(["--worker", "--plays", "7", "--seed", "-4", "--step", "0.03125"], options.WorkerArguments());
+    }
+
+    [Theory]
+    [InlineData(0, 10, 0.0, 0.2775)]
+    [InlineData(10, 10, 0.7225, 1.0)]
+    [InlineData(50, 100, 0.4038, 0.5962)]
+    public void Win_rates_carry_the_wilson_interval(int wins, int plays, double low, double high)
+    {
+        var (l, h) = Wilson.Interval(wins, plays);
+        Assert.Equal(low, l, 3);
+        Assert.Equal(high, h, 3);
+    }
+
+    [Theory]
+    [InlineData(302, 303, 301)]
+    [InlineData(303, 304, 301)]
+    public void Near_twin_pictures_look_more_alike_than_unrelated_ones(int twin, int other, int unrelated)
+    {
+        var looks = new PictureLooks();
+        Assert.True(looks.Similarity(twin, other) > looks.Similarity(twin, unrelated));
+        Assert.Equal(1, looks.Similarity(twin, twin));
+        Assert.InRange(looks.Similarity(twin, unrelated), 0, 0.2f);
+    }
+
+    [Fact]
+    public void Near_colours_count_as_alike_and_far_ones_do_not()
+    {
+        Assert.True(ColorLooks.Similarity(7, 8) > 0.7f);
+        Assert.Equal(0, ColorLooks.Similarity(1, 4));
+    }
+
+    /// <summary>Every colour a level uses stands out from its area's playfield.</summary>
+    [Fact]
+    public void Every_colour_keeps_its_contrast_against_the_levels_background()
+    {
+        Assert.Equal("", LevelDocument.Load(null));
+        var playfield = new Playfield();
+        Assert.InRange(playfield.Contrast(4, 10), 1, 2.5f);
+        Assert.All(Data.m_Level.Values, level => Assert.All(level.m_Colors, color =>
+        {
+            var contrast = playfield.Contrast(color, level.m_Background);
+            Assert.True(contrast >= ColorLooks.CONTRAST_MIN, $"level {level.m_Id}: colour {color} at {contrast:F2}:1");
+        }));
+    }
+}

@@ -1,0 +1,186 @@
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Headless;
+
+namespace Blinkfolio.Tools.BalanceLab;
+
+/// <summary>Plays one level on the real Level scene the way a player of one profile would: it
+/// reads the preview, searches the field, and taps through the host's input path, so the game's
+/// own hit test decides what a tap lands on.</summary>
+/// <remarks>
+/// A symbol is noticed once it has faded in far enough to be seen. Each symbol is judged once per
+/// target: the target is found after a reaction time plus a search time that grows with every
+/// other symbol on screen, more for look-alikes; a decoy is mistaken for the target with a chance
+/// that grows with how alike it looks (shape and colour), how small it is and how briefly symbols
+/// live. The player does one thing at a time: the earliest planned tap wins, and after a tap it
+/// takes a moment before searching again.
+/// </remarks>
+public sealed class BotPlayer
+{
+    /// <summary>Opacity from which a fading-in symbol is noticed.</summary>
+    public const float VISIBLE_ALPHA = 0.35f;
+
+    /// <summary>Symbol scale and life at which the mistake chance is the profile's own.</summary>
+    public const float REFERENCE_SCALE = 1;
+    public const float REFERENCE_STAY = 2;
+
+    /// <summary>A play ends by itself when the countdown runs out; this much later it is abandoned.</summary>
+    public const float SAFETY_SECONDS = 5;
+
+    private readonly BotProfile m_Profile;
+    private readonly PictureLooks m_Pictures;
+    private readonly float m_Step;
+
+    private readonly Dictionary<Symbol, int> m_Judged = new();
+    private readonly List<Symbol> m_Visible = new();
+    private Random m_Random = new(0);
+    private DataLevel m_Level = null!;
+    private Symbol? m_Plan;
+    private float m_PlanAt;
+    private float m_BusyUntil;
+    private float m_TargetKnownAt;
+    private int m_Epoch;
+
+    public BotPlayer(BotProfile profile, PictureLooks pictures, float step)
+    {
+        m_Profile = profile;
+        m_Pictures = pictures;
+        m_Step = step;
+    }
+
+    /// <summary>Plays the level once; the level must be the one <see cref="Data.m_LevelPlaying"/> names
+    /// and the Level scene must have started on the host.</summary>
+    public PlayResult Play(HeadlessHost host, LevelController controller, DataLevel level, int botSeed)
+    {
+        m_Random = new Random(botSeed);
+        m_Level = level;
+        m_Judged.Clear();
+        m_Plan = null;
+        m_BusyUntil = 0;
+        m_Epoch = 0;
+        var start = Clock.Time;
+        var deadline = controller.TimeEnd + SAFETY_SECONDS;
+        var targetNumber = -1;
+        long frames = 0, onScreenSum = 0;
+        var peak = 0;
+        while (Scene.FindFirst<LevelEndPanel>() is null && Clock.Time < deadline)
+        {
+            var now = Clock.Time;
+            if (controller.ElementDone != targetNumber)
+            {
+                // A new target: the preview fades the old one out and the new one in, then it is read.
+                var fades = targetNumber < 0 ? Icon.DURATION_FADE_IN : Icon.DURATION_FADE_OUT + Icon.DURATION_FADE_IN;
+                targetNumber = controller.ElementDone;
+                m_TargetKnownAt = now + fades + m_Profile.PreviewRead;
+                m_Plan = null;
+                m_Epoch++;
+            }
+            var onScreen = Look(controller);
+            onScreenSum += onScreen;
+            peak = Math.Max(peak, onScreen);
+            frames++;
+            Act(host, controller, now);
+            host.Step(m_Step);
+        }
+        var outcome = controller.ElementDone == controller.ElementTarget ? Outcome.Won
+            : controller.MistakesDone > level.GetFails() ? Outcome.LostOnMistakes
+            : Outcome.LostOnTime;
+        return new PlayResult(outcome, Clock.Time - start, frames == 0 ? 0 : onScreenSum / (float)frames, peak, controller.MistakesDone);
+    }
+
+    /// <summary>Collects the symbols a player can see; returns how many tappable ones are on screen.</summary>
+    private int Look(LevelController controller)
+    {
+        m_Visible.Clear();
+        var onScreen = 0;
+        var children = controller.SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GetBehaviour<Symbol>() is not { Status: Symbol.SymbolStatus.STATUS_CLICKABLE } symbol || children[i].IsDestroyed)
+                continue;
+            var alpha = children[i].FindChild("Icon")!.GetBehaviour<Image>()!.Color.A;
+            if (alpha > 0)
+                onScreen++;
+            if (alpha >= VISIBLE_ALPHA)
+                m_Visible.Add(symbol);
+        }
+        return onScreen;
+    }
+
+    private void Act(HeadlessHost host, LevelController controller, float now)
+    {
+        if (m_Plan is not null && (m_Plan.SceneObject.IsDestroyed || m_Plan.Status != Symbol.SymbolStatus.STATUS_CLICKABLE))
+            m_Plan = null;
+        if (m_Plan is not null && now >= m_PlanAt)
+        {
+            host.Tap(m_Plan.SceneObject);
+            m_Plan = null;
+            m_BusyUntil = now + m_Profile.Recovery;
+            m_Epoch++;
+            return;
+        }
+        if (now < m_TargetKnownAt)
+            return;
+        var target = controller.CurrentTarget;
+        foreach (var symbol in m_Visible)
+        {
+            var isTarget = (symbol.m_Symbol, symbol.m_SymbolColor) == target;
+            // A decoy is judged once per target; the target again after every tap, as the search restarts.
+            var judgement = isTarget ? m_Epoch : -controller.ElementDone - 1;
+            if (m_Judged.TryGetValue(symbol, out var judged) && judged == judgement)
+                continue;
+            m_Judged[symbol] = judgement;
+            var begin = MathF.Max(now, m_BusyUntil);
+            float at;
+            if (isTarget)
+                at = begin + Reaction() + Search(symbol, target);
+            else if (m_Random.NextSingle() < MistakeChance(symbol, target))
+                at = begin + Reaction();
+            else
+                continue;
+            if (m_Plan is null || at < m_PlanAt)
+            {
+                m_Plan = symbol;
+                m_PlanAt = at;
+            }
+        }
+    }
+
+    private float Reaction()
+    {
+        // Box–Muller: one normal draw per reaction.
+        var u = 1 - m_Random.NextDouble();
+        var v = m_Random.NextDouble();
+        var normal = (float)(Math.Sqrt(-2 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
+        return MathF.Max(m_Profile.ReactionMean * 0.25f, m_Profile.ReactionMean + m_Profile.ReactionDeviation * normal);
+    }
+
+    private float Search(Symbol found, (int Symbol, int Color) target)
+    {
+        var load = 0f;
+        foreach (var other in m_Visible)
+            if (other != found)
+                load += 1 + Confusion(other, target);
+        return m_Profile.SearchPerSymbol * load;
+    }
+
+    private float MistakeChance(Symbol decoy, (int Symbol, int Color) target)
+    {
+        var scale = MathF.Max(0.1f, decoy.SceneObject.LocalScale.X);
+        // The level's shortest lives set the pace a player keeps.
+        var stay = m_Level.GetStayMin();
+        var small = REFERENCE_SCALE / scale * (REFERENCE_SCALE / scale);
+        var hurried = REFERENCE_STAY / MathF.Max(0.1f, stay);
+        return m_Profile.WrongTap * Confusion(decoy, target) * small * hurried;
+    }
+
+    /// <summary>0 for a decoy unlike the target in shape and colour, 1 for one that looks the same:
+    /// the square of the mean of the shape and colour likenesses, so sharing one of the two
+    /// counts for a quarter and a near twin in a near colour for nearly all.</summary>
+    private float Confusion(Symbol decoy, (int Symbol, int Color) target)
+    {
+        var shape = m_Pictures.Similarity(m_Level.m_Symbols[decoy.m_Symbol], m_Level.m_Symbols[target.Symbol]);
+        var color = ColorLooks.Similarity(m_Level.m_Colors[decoy.m_SymbolColor], m_Level.m_Colors[target.Color]);
+        var mean = (shape + color) / 2;
+        return mean * mean;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Blinkfolio.Tools.BalanceLab;
+
+/// <summary>How one kind of player perceives and acts. Times are seconds.</summary>
+/// <param name="ReactionMean">Mean time from seeing a symbol to tapping it.</param>
+/// <param name="ReactionDeviation">Spread of that time (normal, cut off at a quarter of the mean).</param>
+/// <param name="SearchPerSymbol">Extra search time for each other symbol on screen; a look-alike
+/// counts up to twice, since it has to be looked at closely.</param>
+/// <param name="PreviewRead">Time to take in a new target from the preview.</param>
+/// <param name="WrongTap">Chance of tapping a decoy that looks exactly like the target would; real
+/// decoys scale it down by how much they differ.</param>
+/// <param name="Recovery">Time after a tap before the next search starts.</param>
+public sealed record BotProfile(
+    string Name, float ReactionMean, float ReactionDeviation, float SearchPerSymbol,
+    float PreviewRead, float WrongTap, float Recovery)
+{
+    public static readonly BotProfile NOVICE = new("novice", 0.90f, 0.20f, 0.10f, 0.45f, 0.25f, 0.20f);
+    public static readonly BotProfile AVERAGE = new("average", 0.60f, 0.13f, 0.06f, 0.30f, 0.12f, 0.15f);
+    public static readonly BotProfile EXPERT = new("expert", 0.40f, 0.08f, 0.035f, 0.18f, 0.03f, 0.10f);
+
+    public static readonly IReadOnlyList<BotProfile> ALL = [NOVICE, AVERAGE, EXPERT];
+
+    public static BotProfile? Find(string name) =>
+        ALL.FirstOrDefault(profile => string.Equals(profile.Name, name.Trim(), StringComparison.OrdinalIgnoreCase));
+}

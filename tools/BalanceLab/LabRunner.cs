@@ -1,0 +1,103 @@
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Headless;
+
+namespace Blinkfolio.Tools.BalanceLab;
+
+/// <summary>Plays levels of the catalogue in <see cref="Data"/> on the headless host, one play
+/// after another in this process. Every play has seeds of its own, made from the lab's seed,
+/// the level and the play's number, so results do not depend on how plays are spread over
+/// processes; the game's draws are the same for every profile, which makes profiles comparable.
+/// The catalogue is taken as it stands when the runner is made: every play's host starts the
+/// game afresh, and the runner puts the same records back.</summary>
+public sealed class LabRunner : IDisposable
+{
+    public const float DEFAULT_STEP = 1f / 32;
+
+    private readonly int m_Seed;
+    private readonly int m_Plays;
+    private readonly float m_Step;
+    private readonly PictureLooks m_Pictures = new();
+    private readonly string m_DataPath = Path.Combine(Path.GetTempPath(), "blinkfolio-lab-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<int, DataLevel> m_Levels = new(Data.m_Level);
+    private readonly Dictionary<int, DataArea> m_Areas = new(Data.m_Area);
+
+    public LabRunner(int seed, int plays, float step = DEFAULT_STEP)
+    {
+        m_Seed = seed;
+        m_Plays = plays;
+        m_Step = step;
+        Directory.CreateDirectory(m_DataPath);
+    }
+
+    public LevelRow Run(int level, BotProfile profile)
+    {
+        var bot = new BotPlayer(profile, m_Pictures, m_Step);
+        var results = new List<PlayResult>(m_Plays);
+        for (var play = 0; play < m_Plays; play++)
+        {
+            using var host = new HeadlessHost(typeof(LevelController).Assembly, m_DataPath);
+            var controller = Start(host, level, Seeds.Mix(m_Seed, level, play));
+            if (controller is null)
+                return new LevelRow(level, profile.Name, 0, 0, 0, 0, 0, 0, 0, UnplayableReason(host, level));
+            var botSeed = Seeds.Mix(m_Seed, level, play, Index(profile));
+            results.Add(bot.Play(host, controller, m_Levels[level], botSeed));
+        }
+        return LevelRow.Summarise(level, profile.Name, results);
+    }
+
+    private static int Index(BotProfile profile) => 1 + BotProfile.ALL.ToList().FindIndex(p => p.Name == profile.Name);
+
+    /// <summary>The Level scene on its first frame of play, or none when the game refused the level.</summary>
+    private LevelController? Start(HeadlessHost host, int level, int gameSeed)
+    {
+        foreach (var (id, record) in m_Levels)
+            Data.m_Level[id] = record;
+        foreach (var (id, area) in m_Areas)
+            Data.m_Area[id] = area;
+        Configuration.Load();
+        // Progress elsewhere, so that a win saves nothing; silent; no first-play help in the way.
+        Configuration.Set(Configuration.KEY_LEVEL, int.MinValue);
+        Configuration.Set(Configuration.KEY_SOUND, 0);
+        Configuration.Set("Game.HowToPlayShown", 1);
+        Data.m_LevelPlaying = level;
+        Data.m_LevelBooster = Booster.NONE;
+        Rng.Seed(gameSeed);
+        Scene.Load("Level");
+        host.Step(m_Step);
+        host.Step(m_Step);
+        var controller = Scene.FindFirst<LevelController>();
+        return controller is { Enabled: true } ? controller : null;
+    }
+
+    private static string UnplayableReason(HeadlessHost host, int level) =>
+        host.LogLines.LastOrDefault(line => line.StartsWith("LevelController.", StringComparison.Ordinal))
+        ?? $"level {level} did not start";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>Deterministic seeds from a few numbers (the runtime's string hashes change per process).</summary>
+public static class Seeds
+{
+    public static int Mix(params int[] parts)
+    {
+        var h = 0x9E3779B97F4A7C15UL;
+        foreach (var part in parts)
+        {
+            h ^= (ulong)(uint)part + 0x9E3779B97F4A7C15UL + (h << 6) + (h >> 2);
+            h = (h ^ (h >> 30)) * 0xBF58476D1CE4E5B9UL;
+            h = (h ^ (h >> 27)) * 0x94D049BB133111EBUL;
+            h ^= h >> 31;
+        }
+        return (int)(h & 0x7FFFFFFF);
+    }
+}

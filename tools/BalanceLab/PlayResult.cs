@@ -1,0 +1,14 @@
+namespace Blinkfolio.Tools.BalanceLab;
+
+public enum Outcome
+{
+    Won,
+    LostOnTime,
+    LostOnMistakes,
+}
+
+/// <summary>One play of one level by one bot.</summary>
+/// <param name="TimeUsed">Seconds of countdown used until the level ended.</param>
+/// <param name="MeanOnScreen">Mean number of tappable symbols on screen over the play's frames.</param>
+/// <param name="PeakOnScreen">Most tappable symbols on screen at once.</param>
+public sealed record PlayResult(Outcome Outcome, float TimeUsed, float MeanOnScreen, int PeakOnScreen, int Mistakes);

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Blinkfolio;
+using Blinkfolio.Platform.Headless;
+using Blinkfolio.Tools.BalanceLab;
+
+var (options, error) = LabOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LabOptions.USAGE);
+    return 2;
+}
+
+// The game's log goes to memory while the document is read; the lab prints the line itself.
+using (new HeadlessHost(typeof(LevelController).Assembly))
+{
+    var failure = LevelDocument.Load(options.LevelsFile);
+    if (failure.Length > 0)
+    {
+        Console.Error.WriteLine(failure);
+        return 1;
+    }
+}
+
+if (options.IsWorker)
+{
+    WorkerPool.Serve(options, Console.In, Console.Out);
+    return 0;
+}
+
+var levels = LevelDocument.LevelIds(options.Only.First, options.Only.Last);
+if (levels.Count == 0)
+{
+    Console.Error.WriteLine($"no level of the document lies in {options.Only.First}-{options.Only.Last}");
+    return 1;
+}
+var jobs = levels.SelectMany(level => options.Profiles.Select(profile => (level, profile))).ToList();
+Console.Error.WriteLine($"{levels.Count} levels × {options.Profiles.Count} profiles × {options.Plays} plays on {Math.Min(options.Workers, jobs.Count)} workers, seed {options.Seed}");
+var clock = Stopwatch.StartNew();
+List<LevelRow> rows;
+try
+{
+    rows = new WorkerPool(options, Console.Error).Run(jobs);
+}
+catch (InvalidOperationException failure)
+{
+    Console.Error.WriteLine("balance lab: " + failure.Message);
+    return 1;
+}
+var report = new LabReport(rows);
+report.WriteCsv(options.CsvFile);
+new LabPlot(report).Save(options.PlotFile);
+Console.Out.Write(report.AreaTable());
+Console.Error.WriteLine($"{jobs.Count * options.Plays} plays in {clock.Elapsed.TotalSeconds:F0} s; wrote {options.CsvFile} and {options.PlotFile}");
+return 0;
