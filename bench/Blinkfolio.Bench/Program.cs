@@ -19,6 +19,8 @@ public static class BenchMain
         ("idle", "CPU cores the game takes on the idle main menu, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
+        ("soak [frames]", "an hour (216,000 frames) of bot play through the tap path, headless: exceptions and managed memory over time"),
+        ("crash-saves [kills]", "1,000 kills of a child process during settings saves: losses (reloads neither old nor new)"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
     ];
 
@@ -59,6 +61,12 @@ public static class BenchMain
                 return 0;
             case "level":
                 LevelBench.Run(Console.Out);
+                return 0;
+            case "soak":
+                SoakBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : SoakBench.FRAMES);
+                return 0;
+            case "crash-saves":
+                CrashBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : CrashBench.KILLS);
                 return 0;
             case "text":
                 BenchmarkSwitcher.FromTypes([typeof(TextRasterBench)]).Run(args[1..]);

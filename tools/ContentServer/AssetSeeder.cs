@@ -15,19 +15,10 @@ public static class AssetSeeder
         var sound = Path.Combine(folders.AssetFolder, SOUND_FILE);
         var seedSound = Path.Combine(folders.SeedFolder, SOUND_FILE);
         if (!File.Exists(sound) && File.Exists(seedSound))
-            WriteWhole(sound, temporary => File.Copy(seedSound, temporary, overwrite: true));
+            WholeFile.Write(sound, temporary => File.Copy(seedSound, temporary, overwrite: true));
         var decoration = Path.Combine(folders.AssetFolder, DECORATION_FILE);
         if (!File.Exists(decoration))
-            WriteWhole(decoration, temporary => DecorationBundle.Write(temporary, folders.SeedFolder));
-        logger.LogInformation("Serving {Folder}", folders.AssetFolder);
-    }
-
-    // A file appears under its served name only once it is complete.
-    private static void WriteWhole(string path, Action<string> write)
-    {
-        var temporary = path + ".tmp";
-        File.Delete(temporary);
-        write(temporary);
-        File.Move(temporary, path, overwrite: true);
+            WholeFile.Write(decoration, temporary => DecorationBundle.Write(temporary, folders.SeedFolder));
+        logger.LogInformation("Asset folder {Folder}", folders.AssetFolder);
     }
 }

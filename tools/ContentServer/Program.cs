@@ -2,5 +2,11 @@ namespace ContentServer;
 
 public static class Program
 {
-    public static void Main(string[] args) => ContentServerApp.Build(args).Run();
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == Publisher.COMMAND)
+            return Publisher.Run(args);
+        ContentServerApp.Build(args).Run();
+        return 0;
+    }
 }

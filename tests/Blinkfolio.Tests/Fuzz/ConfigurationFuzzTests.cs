@@ -2,13 +2,22 @@ using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Fuzz;
 
-/// <summary>Random settings files: loading never throws, the defaults are always there, and what
-/// was loaded survives a save and a reload unchanged.</summary>
+/// <summary>Random settings files: loading never throws, the defaults are always there, what was
+/// loaded survives a save and a reload unchanged, and the progress is a level once repaired.</summary>
 public sealed class ConfigurationFuzzTests : IDisposable
 {
     private const int SEED = 31415;
     private const int FILES = 2000;
     private static readonly byte[] ALPHABET = "=\n\r.Game.LevlLangMusicSoundLastAds0123456789-, \t\u00ef\u00bb\u00bf"u8.ToArray();
+
+    /// <summary>Files that once lost their first key or left the menu without areas; each stays a fixture.</summary>
+    private static readonly byte[][] REPRODUCERS =
+    [
+        [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. "Game.Level=9\n"u8],
+        "Game.Level=2x\n"u8.ToArray(),
+        "Game.Level=0\nGame.Lang=de\n"u8.ToArray(),
+        "Game.Level=-4\r\nGame.Level\n"u8.ToArray(),
+    ];
 
     private readonly HeadlessHost m_Host = new(typeof(Configuration).Assembly);
     private readonly Random m_Random = new(SEED);
@@ -19,9 +28,9 @@ public sealed class ConfigurationFuzzTests : IDisposable
     public void AnyFileLoadsAndRoundTrips()
     {
         var path = Path.Combine(m_Host.DataPath, "game.cfg");
-        for (var n = 0; n < FILES; n++)
+        foreach (var file in REPRODUCERS.Concat(Enumerable.Range(0, FILES).Select(_ => RandomFile())))
         {
-            File.WriteAllBytes(path, RandomFile());
+            File.WriteAllBytes(path, file);
             Configuration.Load();
             Assert.All(new[] { "Game.Lang", "Game.Music", "Game.Sound", "Game.Level", "Game.LastAds" },
                 key => Assert.True(Configuration.ContainsKey(key)));
@@ -34,6 +43,8 @@ public sealed class ConfigurationFuzzTests : IDisposable
             }
             Configuration.Load();
             Assert.Equal(loaded, Configuration.m_Configuration.ToList());
+            Game.RepairProgress();
+            Assert.True(Configuration.GetAsInt(Configuration.KEY_LEVEL) > 0, $"progress \"{Configuration.Get(Configuration.KEY_LEVEL)}\" left as it was");
         }
     }
 

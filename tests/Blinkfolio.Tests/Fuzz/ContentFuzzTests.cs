@@ -25,6 +25,25 @@ public sealed class ContentFuzzTests : IDisposable
         "2147483648", "\"{0}\"", "\"{1\"", "-0", "\"\\u0000\"",
     ];
 
+    /// <summary>Documents that once emptied a table silently or read a number wrongly; each stays a fixture.</summary>
+    public static readonly string[] REPRODUCERS =
+    [
+        """{"aLevel": {}}""",
+        """{"aLevel": [], "aArea": []}""",
+        """{"aLang": "x"}""",
+        """{"aLang": []}""",
+        """{"aLevel": [{"id": 1, "fails": "40s"}]}""",
+        """{"aLevel": [{"id": 1, "time": 3.0}]}""",
+        """{"aLevel": [{"id": 1, "target": 2147483648}]}""",
+        """{"aLevel": [{"id": 1, "booster": true}]}""",
+        """{"aLevel": [{"id": 1, "background": {}}]}""",
+        """{"aLevel": [{"id": 1, "spawnMin": "1,3"}]}""",
+        """{"aLevel": [{"id": 5, "symbol1": 101}, {"id": 5, "symbol1": 102}]}""",
+        """{"rc": 0, "msg": "maintenance"}""",
+        "\uFEFF{\"rc\": 1, \"aLang\": [{\"k\": \"A.B\", \"v\": \"C\"}]}",
+        "<html><body>maintenance</body></html>",
+    ];
+
     private readonly Random m_Random = new(SEED);
 
     public ContentFuzzTests() => ProcessState.Reset(typeof(Program).Assembly);
@@ -36,9 +55,8 @@ public sealed class ContentFuzzTests : IDisposable
     {
         var seeds = new[] { Resources.LoadText("level/level")!, Resources.LoadText("lang/blinkfolio_ar")! };
         var failures = 0;
-        for (var n = 0; n < DOCUMENTS; n++)
+        foreach (var text in REPRODUCERS.Concat(Enumerable.Range(0, DOCUMENTS).Select(n => n % 2 == 0 ? Mutate(seeds[n % 4 / 2]) : RandomDocument())))
         {
-            var text = n % 2 == 0 ? Mutate(seeds[n % 4 / 2]) : RandomDocument();
             try
             {
                 Server.ParseText("fuzz", text);
@@ -50,7 +68,41 @@ public sealed class ContentFuzzTests : IDisposable
             }
             AssertTablesReadable();
         }
-        Assert.InRange(failures, 1, DOCUMENTS - 1);
+        Assert.InRange(failures, REPRODUCERS.Length - 4, DOCUMENTS - 1);
+    }
+
+    // What a server sends goes through the same readers, but as a whole or not at all: the game
+    // never ends up without the levels, areas or texts it had.
+    [Fact]
+    public void NoServerAnswerEmptiesOrBreaksTheTables()
+    {
+        var level = Resources.LoadText("level/level")!;
+        var texts = Resources.LoadText("lang/blinkfolio_en")!;
+        var answers = REPRODUCERS.Concat(Enumerable.Range(0, DOCUMENTS / 3).Select(n => (n % 3) switch
+        {
+            0 => Mutate(level),
+            1 => Mutate(texts),
+            _ => RandomDocument(),
+        }));
+        foreach (var answer in answers)
+        {
+            Server.ParseText("level/level", level);
+            Server.ParseText("lang/blinkfolio_en", texts);
+            JsonNode document;
+            try
+            {
+                document = JsonNode.Parse(answer);
+            }
+            catch (JsonFormatException)
+            {
+                continue;
+            }
+            ContentTables.Dispatch(document);
+            Assert.NotEmpty(Data.m_Level);
+            Assert.NotEmpty(Data.m_Area);
+            Assert.NotEmpty(Language.m_Translation);
+            AssertTablesReadable();
+        }
     }
 
     private static void AssertTablesReadable()

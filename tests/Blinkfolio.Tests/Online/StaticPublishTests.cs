@@ -1,0 +1,105 @@
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Headless;
+using Blinkfolio.Tests.Engine;
+using ContentServer;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Blinkfolio.Tests.Online;
+
+/// <summary>Content published as plain files and served by a static host that knows nothing of
+/// the game: the game's download path takes a new asset, leaves an unchanged one alone, and takes
+/// a changed one again.</summary>
+public sealed class StaticPublishTests : IDisposable
+{
+    private const string SITE = "cdn/blinkfolio";
+
+    private readonly StaticHost m_Static = new();
+    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "blinkfolio-publish-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentFolders m_Folders;
+    private HeadlessHost m_Host;
+
+    public StaticPublishTests()
+    {
+        var settings = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            ["Content:AssetFolder"] = "assets",
+            ["Content:DocumentFolder"] = "content",
+            ["Content:SeedFolder"] = "seed",
+        }).Build();
+        m_Folders = ContentFolders.From(settings, m_Root);
+        Directory.CreateDirectory(m_Folders.AssetFolder);
+        ProcessState.Reset(typeof(Program).Assembly);
+        m_Host = NewStart();
+    }
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        m_Static.Dispose();
+        Directory.Delete(m_Root, recursive: true);
+        ProcessState.Reset(typeof(Program).Assembly);
+    }
+
+    private string DataPath => Path.Combine(m_Root, "data");
+
+    private string Local(string name) => Path.Combine(DataPath, name + ".asset");
+
+    private string SoundPath => SITE + "/asset/sound.asset";
+
+    /// <summary>A start of the game on the same data folder, pointed at the published document.</summary>
+    private HeadlessHost NewStart()
+    {
+        var host = new HeadlessHost(typeof(OnlineServices).Assembly, DataPath);
+        Configuration.Load();
+        Configuration.Set(Configuration.KEY_CONTENT_URL, m_Static.Url(SITE + "/" + Publisher.DOCUMENT_FILE));
+        Configuration.Save();
+        return host;
+    }
+
+    private void Publish(byte[] soundBundle)
+    {
+        File.WriteAllBytes(Path.Combine(m_Folders.AssetFolder, "sound.asset"), soundBundle);
+        Assert.Equal(1, Publisher.Publish(m_Folders, Path.Combine(m_Static.Folder, SITE), NullLogger.Instance));
+    }
+
+    /// <summary>Runs one content check to its end: the next one is queued when it is done.</summary>
+    private void RunOneCheck()
+    {
+        OnlineServices.Start();
+        Assert.True(m_Host.RunUntil(() => Notification.m_Notifications.Any(n => n.m_Timestamp > Clock.Now.AddMinutes(1)), maxSeconds: 60, step: 0.01f));
+    }
+
+    [Fact]
+    public void A_published_folder_is_all_the_game_needs_new_unchanged_and_changed_assets()
+    {
+        var first = TestBundle.Sound("first");
+        Publish(first);
+        Assert.Equal($"{Checksum.Md5(first)}  sound.asset\n", File.ReadAllText(Path.Combine(m_Static.Folder, SoundPath + Publisher.MD5_ENDING)));
+
+        RunOneCheck();
+        Assert.Equal(first, File.ReadAllBytes(Local("sound")));
+        Assert.Equal(1, m_Static.RequestsFor(SoundPath));
+
+        m_Host.Dispose();
+        m_Host = NewStart();
+        RunOneCheck();
+        Assert.Equal(1, m_Static.RequestsFor(SoundPath));
+
+        var changed = TestBundle.Sound("changed");
+        Publish(changed);
+        m_Host.Dispose();
+        m_Host = NewStart();
+        RunOneCheck();
+        Assert.Equal(changed, File.ReadAllBytes(Local("sound")));
+        Assert.Equal(2, m_Static.RequestsFor(SoundPath));
+        Assert.Equal(3, m_Static.RequestsFor(SITE + "/" + Publisher.DOCUMENT_FILE));
+        Assert.DoesNotContain(m_Host.LogLines, line => line.StartsWith("AssetSync", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_output_may_not_lie_in_the_asset_folder()
+    {
+        Assert.Throws<ArgumentException>(() => Publisher.Publish(m_Folders, Path.Combine(m_Folders.AssetFolder, "out"), NullLogger.Instance));
+    }
+}
