@@ -39,6 +39,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.TryInstall();
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         // Real-time runs are paced to the monitor: without vsync (a virtual screen, or a driver
         // setting) nothing else would stop the loop from spinning. Scripted runs go as fast as they draw.
@@ -145,7 +146,11 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
             Raylib.WaitTime(left);
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        MouseButtonEvents.Uninstall();
+        Raylib.CloseWindow();
+    }
 
     private static ScreenRect ClientBounds
     {

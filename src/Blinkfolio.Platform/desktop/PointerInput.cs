@@ -15,20 +15,32 @@ internal sealed class PointerInput
     /// <summary>A scripted press or release at a window pixel, handled before the real pointer.</summary>
     public void Inject(Vector2 pixel, bool down) => m_Scripted.Enqueue((pixel, down));
 
+    /// <summary>What Raylib knows of the pointer at the end of the last frame, in its window units.</summary>
+    internal readonly record struct RawState(Vector2 Mouse, bool Held, Vector2? Touch, float Wheel);
+
     public void Poll(TapRouter taps, CanvasViewport viewport, float pixelScale)
+    {
+        var touch = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : (Vector2?)null;
+        Apply(taps, viewport, pixelScale, new RawState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), touch, Raylib.GetMouseWheelMove()));
+    }
+
+    /// <summary>One frame of input: scripted presses, then every button event since the last
+    /// frame in order (so a click within one frame is a whole tap), then the held state.</summary>
+    internal void Apply(TapRouter taps, CanvasViewport viewport, float pixelScale, RawState state)
     {
         while (m_Scripted.TryDequeue(out var scripted))
             Feed(taps, viewport, scripted.Pixel, scripted.Down);
-        var mouse = Raylib.GetMousePosition() * pixelScale;
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        while (MouseButtonEvents.TryTake(out var button))
+            Feed(taps, viewport, button.Position * pixelScale, button.Down);
+        var mouse = state.Mouse * pixelScale;
+        if (state.Held)
             Feed(taps, viewport, mouse, true);
-        else if (Raylib.GetTouchPointCount() > 0)
-            Feed(taps, viewport, Raylib.GetTouchPosition(0) * pixelScale, true);
+        else if (state.Touch is { } touch)
+            Feed(taps, viewport, touch * pixelScale, true);
         else if (m_Down)
             Feed(taps, viewport, m_Last, false);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0 && viewport.IsOnCanvas(mouse))
-            taps.Wheel(viewport.ToCanvas(mouse), wheel);
+        if (state.Wheel != 0 && viewport.IsOnCanvas(mouse))
+            taps.Wheel(viewport.ToCanvas(mouse), state.Wheel);
     }
 
     /// <summary>One pointer state at a window pixel: starts, follows or ends a press.</summary>

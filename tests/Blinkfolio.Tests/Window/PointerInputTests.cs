@@ -50,4 +50,22 @@ public sealed class PointerInputTests : IDisposable
 
         Assert.True(taps == WindowTapCounter.Taps, path);
     }
+
+    [Theory]
+    [InlineData("a click within one frame", 1, new[] { 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("a double click within one frame", 2, new[] { 480f, 270f, 1, 480f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("a click within one frame on a bar", 0, new[] { 100f, 270f, 1, 100f, 270f, 0 })]
+    [InlineData("pressed on the button, released off it, within one frame", 0, new[] { 480f, 270f, 1, 700f, 270f, 0 })]
+    public void Button_events_that_all_fall_in_one_frame_still_make_their_taps(string path, int taps, float[] events)
+    {
+        for (var i = 0; i < events.Length; i += 3)
+            MouseButtonEvents.Record(new Vector2(events[i], events[i + 1]) / 2, events[i + 2] > 0);
+
+        var releasedByFrameEnd = new PointerInput.RawState(new Vector2(240, 135), Held: false, Touch: null, Wheel: 0);
+        m_Pointer.Apply(m_Host.Engine.Taps, LANDSCAPE, pixelScale: 2, releasedByFrameEnd);
+        m_Host.Step();
+
+        Assert.True(taps == WindowTapCounter.Taps, path);
+        Assert.False(MouseButtonEvents.TryTake(out _));
+    }
 }

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Tests.Engine;
+
+namespace Blinkfolio.Tests.Window;
+
+/// <summary>Clicks made by the X server's test extension, as a touchpad's tap-to-click makes
+/// them: press and release back to back, so both reach the window within one frame.</summary>
+[Trait("Category", "Window")]
+public sealed class RealClickTests : IDisposable
+{
+    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
+    private readonly WindowTestHost m_Host = new();
+
+    public RealClickTests() => WindowTapCounter.Taps = 0;
+
+    public void Dispose()
+    {
+        m_Host.Dispose();
+        m_Resources.Dispose();
+    }
+
+    [WindowFact]
+    public void A_press_and_release_within_one_frame_is_a_tap()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var script = new WindowScript().Wait(3).Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 1)).Wait(3)
+            .Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 2)).Wait(3);
+
+        m_Host.Run(typeof(RealClickTests).Assembly, WindowFixtures.SCENE, script);
+
+        Assert.Equal(3, WindowTapCounter.Taps);
+    }
+
+    /// <summary>Moves the pointer onto a canvas point and clicks there; the X server takes the
+    /// motion and the clicks in order before the tool returns.</summary>
+    private static void Click(DesktopFrame frame, System.Numerics.Vector2 canvasPoint, int clicks)
+    {
+        var pixel = frame.Viewport.Offset + canvasPoint * frame.Viewport.Scale;
+        var bounds = frame.Placement.Bounds;
+        var x = bounds.X + (int)(pixel.X / frame.PixelScale);
+        var y = bounds.Y + (int)(pixel.Y / frame.PixelScale);
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var argument in new[] { "mousemove", $"{x}", $"{y}", "click", "--repeat", $"{clicks}", "--delay", "0", "1" })
+            start.ArgumentList.Add(argument);
+        using var tool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        var errors = tool.StandardError.ReadToEnd();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, "xdotool: " + errors);
+    }
+}
