@@ -37,6 +37,13 @@ public sealed partial class LevelController
         m_PauseIcon.Picture = Resources.LoadPicture(m_Pause ? PICTURE_PLAY : PICTURE_PAUSE);
     }
 
+    /// <summary>The player comes back to the pause panel; a tap sound still ringing stops.</summary>
+    private void PauseInBackground()
+    {
+        TogglePause();
+        m_AudioSource?.Stop();
+    }
+
     /// <summary>Every stored moment stands still from here until <see cref="Resume"/>.</summary>
     private void Pause()
     {

@@ -117,6 +117,8 @@ public sealed partial class LevelController : Behaviour
     {
         if (Input.IsBackPressed && !BackKey.CloseFrontPanel())
             TogglePause();
+        if (!m_Pause && Game.IsHeldInBackground)
+            PauseInBackground();
         if (m_Pause)
             return;
         var now = Clock.Time;

@@ -10,16 +10,23 @@ public sealed class Music : Behaviour
     public int m_PlayPos;
     public AudioSource? m_AudioSource;
 
+    private float m_Volume = 1;
+    private bool m_Quiet;
+
+    /// <summary>The player's volume; while the game is held in the background the music stays
+    /// quiet and takes this volume again on return.</summary>
     public void SetVolume(float v)
     {
-        if (m_AudioSource is not null)
-            m_AudioSource.Volume = v;
+        m_Volume = v;
+        ApplyVolume();
     }
 
     protected override void OnCreate()
     {
         Scene.KeepAcrossLoads(SceneObject);
         m_AudioSource = SceneObject.GetBehaviour<AudioSource>();
+        if (m_AudioSource is not null)
+            m_Volume = m_AudioSource.Volume;
     }
 
     protected override void OnStart()
@@ -30,10 +37,21 @@ public sealed class Music : Behaviour
 
     protected override void OnUpdate()
     {
+        if (Game.IsHeldInBackground != m_Quiet)
+        {
+            m_Quiet = !m_Quiet;
+            ApplyVolume();
+        }
         if (m_AudioClips.Count == 0 || m_AudioSource is null || m_AudioSource.IsPlaying)
             return;
         m_PlayPos = (m_PlayPos + 1) % m_AudioClips.Count;
         PlayClip();
+    }
+
+    private void ApplyVolume()
+    {
+        if (m_AudioSource is not null)
+            m_AudioSource.Volume = m_Quiet ? 0 : m_Volume;
     }
 
     private void PlayClip()

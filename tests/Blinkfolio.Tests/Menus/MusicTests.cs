@@ -116,6 +116,40 @@ public sealed class MusicTests : IDisposable
         Assert.Single(Scene.FindAll<Music>());
     }
 
+    [Theory]
+    [InlineData(true, false, "1", 0f)]
+    [InlineData(false, true, "1", 0f)]
+    [InlineData(false, false, "1", 0.3f)]
+    [InlineData(true, false, "0", 0.3f)]
+    public void Music_goes_quiet_while_the_game_is_held_in_the_background_and_keeps_its_place(bool lostFocus, bool minimized, string setting, float heard)
+    {
+        WriteBundle();
+        var music = StartWithMusic();
+        m_Session.RunToMenu();
+        Configuration.Set(Configuration.KEY_PAUSE_IN_BACKGROUND, setting);
+        Game.SetMusic(0.3f);
+        music.StartSequence(Game.UpdateMusicAsync());
+        var window = m_Session.Host.Window;
+        window.IsFocused = !lostFocus;
+        window.IsMinimized = minimized;
+        m_Session.Run(0.25f);
+        var source = music.m_AudioSource!;
+        Assert.Equal(heard, m_Session.Host.Audio.VolumeOf(source.Voice), 4);
+        // A volume change while away is kept for the return, not heard at once.
+        music.SetVolume(0.6f);
+        Assert.Equal(heard == 0 ? 0 : 0.6f, source.Volume, 4);
+        // The playlist still advances while quiet.
+        var positions = new HashSet<int>();
+        for (var end = Clock.Time + 2; Clock.Time < end; m_Session.Host.Step(MenuSession.STEP))
+            positions.Add(music.m_PlayPos);
+        Assert.Equal(3, positions.Count);
+
+        window.IsFocused = true;
+        window.IsMinimized = false;
+        m_Session.Run(0.1f);
+        Assert.Equal(0.6f, m_Session.Host.Audio.VolumeOf(source.Voice), 4);
+    }
+
     [Fact]
     public void A_broken_bundle_file_logs_that_the_bundle_was_not_found_and_the_game_goes_on_without_music()
     {

@@ -99,6 +99,44 @@ public sealed class LevelWindowTests : IDisposable
         AssertDrawn(script.Captures["level_lost"]);
     }
 
+    [WindowFact]
+    public void The_guide_the_pause_panel_and_the_reason_line_in_six_languages()
+    {
+        string[] languages = ["en", "ar", "hi", "ja", "de", "ru"];
+        var reasons = new Dictionary<string, string>();
+        var script = new WindowScript();
+        foreach (var code in languages)
+        {
+            script.Do(_ =>
+            {
+                Configuration.Set(Configuration.KEY_LANG, code);
+                Configuration.Set(Configuration.KEY_HOW_TO_PLAY_SHOWN, false);
+                Game.SetLanguage();
+                Play(1, Booster.NONE);
+                Scene.Load("Level");
+            }).Wait(45).Capture("level_guide_" + code)
+                .TapCanvas(new System.Numerics.Vector2(360, 900)).Wait(30)
+                .Tap("Level/Header/PauseButton").Wait(3).Capture("level_paused_" + code)
+                .Tap("Level/LevelPausePanel/ButtonResume").Wait(3);
+            for (var i = 0; i <= Data.m_Level[1].GetFails(); i++)
+                script.Then(TapWhenVisible(s => !IsTarget(s))).Wait(2);
+            script.Wait(40).Capture("level_lost_" + code).Do(_ => reasons[code] = ReasonText);
+        }
+        Play(1, Booster.NONE);
+        m_Host.Run(typeof(LevelController).Assembly, "Level", script);
+
+        foreach (var code in languages)
+        {
+            AssertDrawn(script.Captures["level_guide_" + code]);
+            AssertDrawn(script.Captures["level_paused_" + code]);
+            AssertDrawn(script.Captures["level_lost_" + code]);
+            Assert.DoesNotContain("LevelEndPanel.", reasons[code]);
+        }
+        Assert.Equal("Too many mistakes", reasons["en"]);
+    }
+
+    private static string ReasonText => Scene.FindFirst<LevelEndPanel>()!.SceneObject.FindChild("Panel/Reason")!.GetBehaviour<TextWidget>()!.Value;
+
     /// <summary>Not a blank or single-colour frame: many distinct colours across the picture.</summary>
     private static void AssertDrawn(ScreenCapture capture)
     {

@@ -1,0 +1,11 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio;
+
+public static partial class Game
+{
+    /// <summary>The window is behind another or minimised and the player wants the game held
+    /// there: a level pauses, and music and sounds go quiet.</summary>
+    public static bool IsHeldInBackground =>
+        AppWindow.IsInBackground && Configuration.GetAsSwitch(Configuration.KEY_PAUSE_IN_BACKGROUND, true);
+}
