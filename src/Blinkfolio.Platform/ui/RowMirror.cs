@@ -3,12 +3,13 @@ namespace Blinkfolio.Platform;
 /// <summary>Marks a row whose children swap sides in a right-to-left layout: each child's
 /// horizontal anchors, pivot and offset are mirrored inside the row, and its texts' left and right
 /// alignment swap with it. Pictures are not flipped. A horizontal <see cref="StackLayout"/> on
-/// the same object stacks from the right instead.</summary>
+/// the same object stacks from the right instead, and a <see cref="Slider"/> runs from the right.</summary>
 public sealed class RowMirror : Behaviour
 {
     internal void Arrange()
     {
-        if (SceneObject.GetBehaviour<StackLayout>() is { Vertical: false, Enabled: true })
+        // These place their own children.
+        if (SceneObject.GetBehaviour<StackLayout>() is { Vertical: false, Enabled: true } || SceneObject.GetBehaviour<Slider>() is not null)
             return;
         var rightToLeft = LayoutDirection.RightToLeft;
         var children = SceneObject.Children;

@@ -4,16 +4,18 @@ namespace Blinkfolio.Platform;
 
 /// <summary>A value from 0 to 1 picked along the object's width: pressing sets it where the
 /// pointer is, dragging follows the pointer, and the arrow keys move the focused slider a step.
-/// The fill grows from the left edge and the handle sits at the value. The bound handler gets
-/// the new value with every change a player makes; setting it from code calls nothing.</summary>
+/// The fill grows from the left edge and the handle sits at the value; on an object that is also a
+/// <see cref="RowMirror"/> both run from the right edge in a right-to-left layout. The bound
+/// handler gets the new value with every change a player makes; setting it from code calls nothing.</summary>
 public sealed class Slider : Behaviour, ITappable
 {
     private float m_Value;
+    private bool m_PlacedFromRight;
 
     public bool Interactable { get; set; } = true;
     /// <summary>What one arrow key press adds or takes away.</summary>
     public float Step { get; set; } = 0.05f;
-    /// <summary>Stretched from the left edge to the value.</summary>
+    /// <summary>Stretched from the starting edge to the value.</summary>
     public SceneObject? Fill { get; set; }
     /// <summary>Its horizontal anchor follows the value.</summary>
     public SceneObject? Handle { get; set; }
@@ -42,6 +44,14 @@ public sealed class Slider : Behaviour, ITappable
         ShowFocus(IsFocused);
     }
 
+    protected override void OnUpdate()
+    {
+        if (m_PlacedFromRight != FromRight)
+            Place();
+    }
+
+    private bool FromRight => LayoutDirection.RightToLeft && SceneObject.GetBehaviour<RowMirror>() is { Enabled: true };
+
     /// <summary>A press takes the arrow keys and sets the value under the pointer; the slider then
     /// follows the pointer until the release.</summary>
     bool ITappable.Press(Vector2 point)
@@ -57,7 +67,8 @@ public sealed class Slider : Behaviour, ITappable
     private void PointAt(Vector2 point)
     {
         var rect = SceneObject.WorldRect;
-        Change(rect.Width > 0 ? (point.X - rect.X) / rect.Width : 0);
+        var fraction = rect.Width > 0 ? (point.X - rect.X) / rect.Width : 0;
+        Change(FromRight ? 1 - fraction : fraction);
     }
 
     internal void StepBy(int steps) => Change(m_Value + steps * Step);
@@ -78,9 +89,14 @@ public sealed class Slider : Behaviour, ITappable
 
     private void Place()
     {
+        m_PlacedFromRight = FromRight;
+        var along = m_PlacedFromRight ? 1 - m_Value : m_Value;
         if (Fill is not null)
-            Fill.Rect.AnchorMax = Fill.Rect.AnchorMax with { X = m_Value };
+        {
+            var rect = Fill.Rect;
+            (rect.AnchorMin.X, rect.AnchorMax.X, rect.Pivot.X) = m_PlacedFromRight ? (along, 1f, 1f) : (0f, along, 0f);
+        }
         if (Handle is not null)
-            Handle.Rect.AnchorMin = Handle.Rect.AnchorMax = Handle.Rect.AnchorMin with { X = m_Value };
+            Handle.Rect.AnchorMin = Handle.Rect.AnchorMax = Handle.Rect.AnchorMin with { X = along };
     }
 }

@@ -22,6 +22,8 @@ public static class Data
         m_LevelPlaying = 1;
         m_LevelBooster = Booster.NONE;
         m_Font = null;
+        m_AreaListScroll = 0;
+        m_AreaListTiles = 0;
     }
 
     public static void Clear()

@@ -110,6 +110,26 @@ public sealed class SliderTests : IDisposable
         Assert.Equal(0, slider.Value);
     }
 
+    [Fact]
+    public void A_mirrored_slider_runs_from_the_right_in_a_right_to_left_layout()
+    {
+        var (root, slider) = Build();
+        root.FindChild("Content/Volume")!.AddBehaviour<RowMirror>();
+        LayoutDirection.RightToLeft = true;
+        m_Host.Tap(new Vector2(200, 620));
+        m_Host.Step();
+
+        Assert.Equal(0.75f, slider.Value, 4);
+        var fill = root.FindChild("Content/Volume/Fill")!.WorldRect;
+        Assert.Equal((500f, 300f), (fill.Right, fill.Width));
+        Assert.Equal(200, root.FindChild("Content/Volume/Handle")!.WorldRect.Center.X, 3);
+
+        LayoutDirection.RightToLeft = false;
+        m_Host.Step();
+        m_Host.Step();
+        Assert.Equal((100f, 300f), (root.FindChild("Content/Volume/Fill")!.WorldRect.X, root.FindChild("Content/Volume/Fill")!.WorldRect.Width));
+    }
+
     [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(1.5f, 1f)]

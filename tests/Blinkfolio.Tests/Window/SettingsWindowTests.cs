@@ -13,7 +13,7 @@ public sealed class SettingsWindowTests : IDisposable
     public SettingsWindowTests()
     {
         File.WriteAllText(Path.Combine(m_Host.DataPath, Configuration.FILE_NAME),
-            $"Game.Level=9\nGame.Music=0.6\nGame.Sound=0.25\nGame.LastAds={Configuration.FormatDate(DateTime.UtcNow.AddHours(-1))}\n");
+            $"Game.Level=36\nGame.Music=0.6\nGame.Sound=0.25\nGame.LastAds={Configuration.FormatDate(DateTime.UtcNow.AddHours(-1))}\n");
         Advertising.Service = new LocalAdvertising();
     }
 
@@ -58,7 +58,10 @@ public sealed class SettingsWindowTests : IDisposable
     public void The_settings_panel_in_six_languages_with_the_close_button_on_the_reading_side()
     {
         var closeLeft = new Dictionary<string, float>();
-        var script = OpenSettings(new WindowScript().Wait(50), "settings_en");
+        var hintShown = false;
+        var script = new WindowScript().Wait(50).Then(Until(() => Scene.FindFirst<MainController>() is not null, "the menu")).Wait(40)
+            .Do(_ => hintShown = Scene.FindFirst<MainController>()!.SceneObject.FindChild("Main/MoreBelow")!.ActiveSelf).Capture("menu_more_below");
+        OpenSettings(script, "settings_en");
         script.Do(_ => closeLeft["en"] = Settings.FindChild("Header/ButtonClose")!.WorldRect.X);
         foreach (var code in new[] { "ar", "de", "ja", "hi", "ru" })
         {
@@ -69,6 +72,7 @@ public sealed class SettingsWindowTests : IDisposable
 
         Assert.Equal("ru", Configuration.Get(Configuration.KEY_LANG));
         Assert.DoesNotContain(m_Host.LogLines, l => l.Contains("prefab/") || l.Contains("Exception"));
+        Assert.True(hintShown, "six tiles and no hint that more lie below");
         Assert.True(closeLeft["en"] > 360, "the close button is not at the right in English");
         Assert.True(closeLeft["ar"] < 360, "the close button is not at the left in Arabic");
         foreach (var (name, capture) in script.Captures)
