@@ -52,7 +52,7 @@ public static class DesktopHost
     {
         var identity = GameIdentityAttribute.Of([game]);
         identity.Apply();
-        StartupPhases.Mark("main");
+        StartupPhases.Begin("main");
         Log.Write(AppVersion.StartLine(game));
         // The first scene's pictures decode on worker threads while the window and the graphics driver start.
         PicturePreload.Start(firstScene);

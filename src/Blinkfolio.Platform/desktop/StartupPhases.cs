@@ -6,10 +6,19 @@ namespace Blinkfolio.Platform.Desktop;
 /// frame; the startup bench prints them to show where the time goes.</summary>
 public static class StartupPhases
 {
+    [KeptForTheProcess("each desktop run starts its list afresh")]
     private static readonly List<(string Phase, double Ms)> s_Marks = new();
+    [KeptForTheProcess("the process starts once")]
     private static DateTime? s_ProcessStart;
 
     public static IReadOnlyList<(string Phase, double Ms)> Marks => s_Marks;
+
+    /// <summary>A run starts: its first mark.</summary>
+    internal static void Begin(string phase)
+    {
+        s_Marks.Clear();
+        Mark(phase);
+    }
 
     internal static void Mark(string phase)
     {
