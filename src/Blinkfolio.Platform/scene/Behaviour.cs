@@ -75,4 +75,20 @@ public abstract class Behaviour
     }
 
     internal bool HasSequences => m_Sequences.Count > 0;
+
+    /// <summary>A copy of the fields as they are now, to restore a reused instance from.</summary>
+    internal Behaviour CopyState() => (Behaviour)MemberwiseClone();
+
+    /// <summary>Back in the frame loop as if just built: created and started again.</summary>
+    internal void Revive(bool enabled)
+    {
+        Enabled = enabled;
+        IsCreated = false;
+        IsStarted = false;
+        IsDestroyed = false;
+        OnReuse();
+    }
+
+    /// <summary>Resets the fields marked [ResetOnReuse] when a template instance is built again.</summary>
+    private protected virtual void OnReuse() { }
 }

@@ -18,6 +18,8 @@ public sealed class Engine
     private readonly List<SceneObject> m_ToDestroy = new();
     private readonly List<SceneObject> m_DestroyBatch = new();
     private readonly List<SceneObject> m_LeftParents = new();
+    private readonly List<InstanceRecord> m_Returning = new();
+    private readonly List<SceneObject> m_Unstarted = new();
     private float m_FixedTime;
     private string? m_PendingScene;
 
@@ -27,6 +29,8 @@ public sealed class Engine
     public Vector2 CanvasSize => CANVAS_SIZE;
     public BehaviourTypes Types { get; }
     public TapRouter Taps { get; }
+    internal BehaviourRestorer Restorer { get; } = new();
+    internal TemplatePools Pools { get; }
     public GuiPass Gui { get; } = new();
     public IAudioDevice Audio { get; }
     public string ActiveSceneName { get; private set; } = "";
@@ -41,6 +45,7 @@ public sealed class Engine
         Audio = audio;
         Types = new BehaviourTypes(gameAssemblies.Prepend(typeof(Engine).Assembly));
         Taps = new TapRouter(this);
+        Pools = new TemplatePools(Restorer);
         s_Current = this;
     }
 
@@ -110,6 +115,15 @@ public sealed class Engine
             return;
         obj.IsDestroyRequested = true;
         m_ToDestroy.Add(obj);
+    }
+
+    /// <summary>Takes a tree no callback has seen out of the scene at once; a reusable one joins
+    /// its pool at the end of the frame like any destroyed instance.</summary>
+    internal void DestroyUnstarted(SceneObject obj)
+    {
+        m_Unstarted.Add(obj);
+        DestroyNow(m_Unstarted);
+        m_Unstarted.Clear();
     }
 
     internal void RequestScene(string name) => m_PendingScene = name;
@@ -215,6 +229,9 @@ public sealed class Engine
         }
         if (m_Behaviours.Exists(b => b.IsDestroyed))
             m_Behaviours.RemoveAll(b => b.IsDestroyed);
+        foreach (var record in m_Returning)
+            Pools.Return(record);
+        m_Returning.Clear();
     }
 
     /// <summary>Takes the objects out of the tree, then calls their destroyed callbacks. Each
@@ -251,6 +268,8 @@ public sealed class Engine
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        if (obj.Instance is { } record)
+            m_Returning.Add(record);
         var behaviours = obj.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
         {

@@ -22,6 +22,17 @@ public static class Scene
     public static SceneObject? Instantiate(Template? template, SceneObject? parent = null) =>
         template is null ? null : TemplateBuilder.Instantiate(template, parent);
 
+    /// <summary>Builds spares of a template whose document says "reuse", so that its first
+    /// instances during play cost no allocation; up to the pool's limit. Returns how many were built
+    /// (0 for a template that is missing, released or not reusable).</summary>
+    public static int Prepare(Template? template, int count)
+    {
+        if (template is null || template.IsReleased || !template.AsksForReuse)
+            return 0;
+        var room = TemplatePools.MAX_SPARES - Engine.Current.Pools.SpareCount(template);
+        return TemplateBuilder.Prepare(template, Math.Min(count, room));
+    }
+
     /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
     public static void Destroy(SceneObject? obj)
     {

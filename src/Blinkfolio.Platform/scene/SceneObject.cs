@@ -23,6 +23,8 @@ public sealed class SceneObject
     /// <summary>Being taken out of the tree by this frame's destruction.</summary>
     internal bool IsLeaving { get; set; }
     internal bool HasLeavingChildren { get; set; }
+    /// <summary>Set on the top object of a tree built from a reusable template.</summary>
+    internal InstanceRecord? Instance { get; set; }
 
     /// <summary>The document and path it was built from, for diagnostics.</summary>
     internal string Origin { get; set; } = "";
@@ -51,14 +53,18 @@ public sealed class SceneObject
     public SceneObject? FindChild(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
             if (part.Length == 0)
                 continue;
             SceneObject? next = null;
             foreach (var child in current.m_Children)
             {
-                if (child.Name == part)
+                if (part.SequenceEqual(child.Name))
                 {
                     next = child;
                     break;
@@ -127,6 +133,22 @@ public sealed class SceneObject
         if (ActiveInHierarchy)
             Engine.Current.CreateBehaviours(this);
     }
+
+    /// <summary>Alive again with its built name and flag; the tree's shape is unchanged.</summary>
+    internal void Revive(string name, bool active)
+    {
+        Name = name;
+        m_ActiveSelf = active;
+        IsDestroyed = false;
+        IsDestroyRequested = false;
+        IsLeaving = false;
+        HasLeavingChildren = false;
+        IsKeptAcrossLoads = false;
+        IsListedAsRoot = false;
+    }
+
+    /// <summary>A spare waiting for reuse holds on to nothing of the tree it left.</summary>
+    internal void ForgetParent() => Parent = null;
 
     internal void RemoveLeavingChildren()
     {

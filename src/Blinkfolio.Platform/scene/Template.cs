@@ -8,6 +8,8 @@ public sealed class Template
     internal JsonNode Root { get; }
     internal AssetBundle? Bundle { get; }
     internal bool IsReleased { get; private set; }
+    /// <summary>The document asks for its instances to be reused after they are destroyed.</summary>
+    internal bool AsksForReuse => Root["reuse"]?.AsBool == true;
 
     private Template(string name, JsonNode root, AssetBundle? bundle)
     {
@@ -33,5 +35,10 @@ public sealed class Template
         return null;
     }
 
-    internal void Release() => IsReleased = true;
+    internal void Release()
+    {
+        IsReleased = true;
+        if (Engine.HasCurrent)
+            Engine.Current.Pools.Forget(this);
+    }
 }

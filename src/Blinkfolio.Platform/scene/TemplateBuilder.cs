@@ -15,13 +15,47 @@ internal static class TemplateBuilder
             Log.Write($"Scene.Instantiate({template.Name}): the template's bundle was released");
             return null;
         }
+        var engine = Engine.Current;
+        if (engine.Pools.TryTake(template, out var spare))
+        {
+            spare.Revive(engine, parent);
+            engine.CreateBehaviours(spare.Root);
+            return spare.Root;
+        }
+        var root = Build(engine, template, parent);
+        engine.CreateBehaviours(root);
+        return root;
+    }
+
+    /// <summary>Builds spares of a reusable template ahead of play; they join its pool at the end
+    /// of the frame. Returns how many were built.</summary>
+    public static int Prepare(Template template, int count)
+    {
+        var engine = Engine.Current;
+        var built = 0;
+        while (built < count)
+        {
+            var spare = Build(engine, template, null);
+            engine.DestroyUnstarted(spare);
+            if (spare.Instance is null)
+                break;
+            built++;
+        }
+        return built;
+    }
+
+    private static SceneObject Build(Engine engine, Template template, SceneObject? parent)
+    {
         var context = new BuildContext(template.Name, template.Bundle);
         var root = BuildTree(context, template.Root, parent);
         context.AddRoot(root);
         context.ResolveReferences(root);
-        Engine.Current.CreateBehaviours(root);
+        if (template.AsksForReuse && engine.Pools.Admit(template, root))
+            root.Instance = InstanceRecord.Capture(template, root);
         return root;
     }
+
+
 
     /// <summary>Builds one object and its children without calling any behaviour yet.</summary>
     public static SceneObject BuildTree(BuildContext context, JsonNode node, SceneObject? parent)

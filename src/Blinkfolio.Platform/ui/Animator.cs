@@ -6,6 +6,7 @@ namespace Blinkfolio.Platform;
 /// the object swells and settles back once, over one bump period.</summary>
 public sealed class Animator : Behaviour
 {
+    [ResetOnReuse]
     private readonly Dictionary<string, bool> m_Flags = new();
     private Vector2 m_RestScale = Vector2.One;
     private float m_BumpStart = float.NegativeInfinity;
@@ -26,6 +27,8 @@ public sealed class Animator : Behaviour
 
     /// <summary>True while a bump is playing.</summary>
     public bool IsBumping => Clock.Time - m_BumpStart < BumpPeriod;
+
+    private protected override void OnReuse() => m_Flags.Clear();
 
     protected override void OnCreate() => m_RestScale = SceneObject.LocalScale;
 

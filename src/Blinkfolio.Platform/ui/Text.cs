@@ -11,6 +11,7 @@ public sealed class Text : Behaviour
     private bool m_BestFit = true;
 
     /// <summary>Grows whenever something that changes the rasterised text changes.</summary>
+    [field: ResetOnReuse]
     public int Revision { get; private set; }
 
     public Color Color { get; set; } = Color.WHITE;
@@ -23,6 +24,9 @@ public sealed class Text : Behaviour
     public bool Wrap { get => m_Wrap; set => Change(ref m_Wrap, value); }
     /// <summary>Shrink the text until it fits the rectangle.</summary>
     public bool BestFit { get => m_BestFit; set => Change(ref m_BestFit, value); }
+
+    /// <summary>The revision only grows, so a renderer's cached texture of the last use is never taken for this one.</summary>
+    private protected override void OnReuse() => Revision++;
 
     private void Change<T>(ref T field, T value)
     {

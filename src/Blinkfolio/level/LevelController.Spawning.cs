@@ -7,6 +7,7 @@ public sealed partial class LevelController
 {
     public const int POSITION_ATTEMPTS = 25;
     public const float POSITION_CLEARANCE = 150;
+    private const float MIN_SPAWN_DELAY = 0.05f;
 
     /// <summary>Chance out of 99 that the next spawn is the current target, by decoys in a row;
     /// from seven decoys on it is certain.</summary>
@@ -109,6 +110,10 @@ public sealed partial class LevelController
         behaviour.SetColorMark(m_ColorMarks[color]);
         behaviour.SetVisibility(0.1f * visible, 0.75f * visible, 0.15f * visible);
     }
+
+    /// <summary>Symbols on the playfield at most: each stays its longest time and one comes every
+    /// shortest delay, and a couple more are still leaving. Built ahead, play spawns without allocating.</summary>
+    private int MostSymbolsAtOnce() => (int)MathF.Ceiling(m_Level!.GetStayMax() / MathF.Max(m_Level.m_SpawnMin, MIN_SPAWN_DELAY)) + 2;
 
     private bool HasDecoy => m_Sprites.Length > 1 || m_Colors.Length > 1;
 }

@@ -26,6 +26,8 @@ public sealed partial class LevelController : Behaviour
     public static readonly Color WARNING_COLOR = Color.FromBytes(255, 92, 108, 255);
     public const string PICTURE_PAUSE = "misc/pause";
     public const string PICTURE_PLAY = "misc/play";
+    /// <summary>Countdown texts made ahead at most; a longer level makes the rest as it goes.</summary>
+    private const int MAX_TIMER_TEXTS = 3600;
 
     private float m_SpawnX;
     private float m_SpawnY;
@@ -66,6 +68,7 @@ public sealed partial class LevelController : Behaviour
     // same frame as the end (before the result panel or the fade covers the level) change nothing.
     private bool m_LevelOver;
     private int m_TimerShown = -1;
+    private string[] m_TimerTexts = [];
     private SceneObject? m_PausePanel;
     private Image m_PauseIcon = null!;
     private bool m_Warning;
@@ -89,6 +92,7 @@ public sealed partial class LevelController : Behaviour
             return;
         }
         SetBooster();
+        Scene.Prepare(m_PrefabSymbol, MostSymbolsAtOnce());
         var spawn = m_Parent.FindChild("Spawn")!.Position;
         m_SpawnX = spawn.X;
         m_SpawnY = spawn.Y;
@@ -108,6 +112,9 @@ public sealed partial class LevelController : Behaviour
         m_TimeStart = now;
         m_TimeEnd = now + m_Level!.GetTime();
         m_SpawnNext = m_TimeStart;
+        m_TimerTexts = new string[Math.Clamp(m_Level.GetTime() + 1, 1, MAX_TIMER_TEXTS)];
+        for (var i = 0; i < m_TimerTexts.Length; i++)
+            m_TimerTexts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateTimer();
         if (m_Level.m_Id == FIRST_LEVEL && !Configuration.GetAsSwitch(Configuration.KEY_HOW_TO_PLAY_SHOWN, false))
             ShowHowToPlay();
@@ -146,9 +153,9 @@ public sealed partial class LevelController : Behaviour
         var seconds = (int)MathF.Floor(left);
         if (seconds == m_TimerShown)
             return;
-        // Only a new whole second makes a new text, so the frames in between allocate nothing.
+        // Only a new whole second changes the text, and its digits were made at the start.
         m_TimerShown = seconds;
-        m_Timer.Value = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Timer.Value = seconds < m_TimerTexts.Length ? m_TimerTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>In the last seconds the countdown turns red and swells at every new second.</summary>

@@ -9,12 +9,12 @@ public sealed class SpawnTests
     /// showed the current target and how many decoys came right before it.</summary>
     private static List<(int DecoysBefore, bool Target)> Record(LevelSession session, int spawns)
     {
-        var seen = new HashSet<Symbol>();
+        var previous = new HashSet<Symbol>();
         var result = new List<(int, bool)>();
         var decoys = 0;
         while (result.Count < spawns)
         {
-            var fresh = Scene.FindAll<Symbol>().Where(seen.Add).ToList();
+            var fresh = Fresh(ref previous, Scene.FindAll<Symbol>());
             Assert.True(fresh.Count <= 1);
             foreach (var symbol in fresh)
             {
@@ -25,6 +25,14 @@ public sealed class SpawnTests
             session.Host.Step(LevelSession.STEP);
         }
         return result;
+    }
+
+    /// <summary>Symbols are reused, so a new spawn is one that was not on screen the frame before.</summary>
+    private static List<Symbol> Fresh(ref HashSet<Symbol> previous, List<Symbol> now)
+    {
+        var before = previous;
+        previous = now.ToHashSet();
+        return now.Where(s => !before.Contains(s)).ToList();
     }
 
     [Fact]
@@ -93,13 +101,13 @@ public sealed class SpawnTests
     {
         // Five symbols live at once: more than the four most recent spawns.
         using var session = new LevelSession(LevelSession.Fixture(time: 200, spawn: 0.25f, stay: 1.25f), seed: 5);
-        var seen = new HashSet<Symbol>();
+        var previous = new HashSet<Symbol>();
         var spawns = 0;
         var clear = 0;
         for (var frame = 0; frame < 100 * 64; frame++)
         {
             var symbols = Scene.FindAll<Symbol>().Where(s => s.Status != Symbol.SymbolStatus.STATUS_MATCH).ToList();
-            foreach (var symbol in symbols.Where(seen.Add))
+            foreach (var symbol in Fresh(ref previous, symbols))
             {
                 var p = symbol.SceneObject.Position;
                 Assert.True(Math.Abs(p.X - 360) <= 250.01f && Math.Abs(p.Y - 800) <= 250.01f);
