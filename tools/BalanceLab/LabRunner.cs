@@ -58,7 +58,7 @@ public sealed class LabRunner : IDisposable
         // Progress elsewhere, so that a win saves nothing; silent; no first-play help in the way.
         Configuration.Set(Configuration.KEY_LEVEL, int.MinValue);
         Configuration.Set(Configuration.KEY_SOUND, 0);
-        Configuration.Set("Game.HowToPlayShown", 1);
+        Configuration.Set(Configuration.KEY_HOW_TO_PLAY_SHOWN, true);
         Data.m_LevelPlaying = level;
         Data.m_LevelBooster = Booster.NONE;
         Rng.Seed(gameSeed);

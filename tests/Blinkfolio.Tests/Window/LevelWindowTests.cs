@@ -100,6 +100,18 @@ public sealed class LevelWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_last_level_crowds_a_small_field_that_stays_readable()
+    {
+        Play(70, Booster.NONE);
+        var crowd = 0;
+        var script = new WindowScript().Wait(60 * 8).Do(_ => crowd = Visible().Count).Capture("level_late");
+        m_Host.Run(typeof(LevelController).Assembly, "Level", script);
+
+        Assert.True(crowd >= 3, $"{crowd} symbols in view");
+        Assert.All(Visible(), s => Assert.InRange(s.SceneObject.LocalScale.X, 0.75f, 1.2f));
+        AssertDrawn(script.Captures["level_late"]);
+    }
+
     public void The_guide_the_pause_panel_and_the_reason_line_in_six_languages()
     {
         string[] languages = ["en", "ar", "hi", "ja", "de", "ru"];
