@@ -43,6 +43,8 @@ internal sealed unsafe class AtlasPage
                 cells[i] = new Rectangle(x, y, pictures[i].Width, pictures[i].Height);
         }
         Raylib.ImageAlphaPremultiply(&sheet);
+        // The chain is built here rather than by the graphics driver, which is slow at it in software.
+        Raylib.ImageMipmaps(&sheet);
         var texture = Raylib.LoadTextureFromImage(sheet);
         Raylib.UnloadImage(sheet);
         if (texture.Id == 0 || Array.TrueForAll(cells, c => c is null))
@@ -51,7 +53,6 @@ internal sealed unsafe class AtlasPage
                 Raylib.UnloadTexture(texture);
             return null;
         }
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var page = new AtlasPage(texture, pictures);

@@ -1,9 +1,14 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
+using RaylibImage = Raylib_cs.Image;
 
 namespace Blinkfolio.Platform.Desktop;
 
-/// <summary>Pictures become textures on first draw: decoded, premultiplied, mipmapped and
-/// filtered so that downscaled symbols stay smooth. A picture of a group is drawn from its group's
+/// <summary>Pictures become textures on first draw: decoded, premultiplied, given their mip
+/// chain and filtered so that downscaled symbols stay smooth. Decoding and the mip chain are work
+/// for the processor alone, so pictures known in advance are decoded on worker threads and the
+/// first draw only uploads them; the chain is built there too rather than by the graphics driver,
+/// which is slow at it in software. A picture of a group is drawn from its group's
 /// atlas page, made when the first member is drawn. Textures are freed when their picture is
 /// released (its bundle unloaded with its contents), and a short while after a scene change when
 /// the new scene has neither drawn them nor shown them in any image.</summary>
@@ -15,6 +20,17 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     /// <summary>Marks a picture (or a group) that could not be made a texture, so it is not tried every frame.</summary>
     private static readonly object UNUSABLE = new();
+
+    [KeptForTheProcess("decoded pixels wait here for the first draw; each is taken once")]
+    private static readonly ConcurrentDictionary<Picture, Task<RaylibImage>> s_Decoding = new();
+
+    /// <summary>Starts decoding the picture on a worker thread; its first draw takes the result.
+    /// A picture already drawn needs none, and one of a group is decoded with its atlas page.</summary>
+    public static void StartDecoding(Picture picture)
+    {
+        if (picture.Texture is null && picture.Group is null)
+            s_Decoding.GetOrAdd(picture, static p => Task.Run(() => Decode(p)));
+    }
 
     private readonly List<Picture> m_Own = new();
     private readonly List<AtlasPage> m_Pages = new();
@@ -135,18 +151,27 @@ internal sealed unsafe class PictureTextures : IDisposable
     private static bool Upload(Picture picture, out Texture2D uploaded)
     {
         uploaded = default;
-        var image = Raylib.LoadImageFromMemory(".png", picture.Encoded);
+        var image = s_Decoding.TryRemove(picture, out var decoding) ? decoding.Result : Decode(picture);
         if (image.Data == null)
             return false;
-        Raylib.ImageAlphaPremultiply(&image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0)
             return false;
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         uploaded = texture;
         return true;
+    }
+
+    /// <summary>Premultiplied pixels with their whole mip chain; no data when the PNG does not decode.</summary>
+    private static RaylibImage Decode(Picture picture)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", picture.Encoded);
+        if (image.Data == null)
+            return image;
+        Raylib.ImageAlphaPremultiply(&image);
+        Raylib.ImageMipmaps(&image);
+        return image;
     }
 }
