@@ -29,14 +29,12 @@ public partial class ServerAsset
         }
     }
 
-    /// <summary>Creates or empties the local file and writes the downloaded bytes into it.</summary>
+    /// <summary>Makes the local file hold exactly the downloaded bytes, unchecked. It goes through
+    /// the one whole-file replacement, so a crash leaves the old or the new file, never half of one.</summary>
     public void SaveLocal(WebRequest uwr)
     {
-        if (GetLocalPath() is not { } path)
-            return;
-        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        file.Write(DownloadedBytes(uwr));
-        file.Flush(true);
+        if (LocalFileName is { } file)
+            DataFolder.ReplaceAllBytes(file, DownloadedBytes(uwr));
     }
 
     /// <summary>Puts a download in place only when it is what the document promised: its MD5

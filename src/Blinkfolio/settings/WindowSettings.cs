@@ -18,6 +18,8 @@ public sealed class WindowSettings : IWindowPlacementStore
     /// missing or not a whole number: the default window stands in.</summary>
     public WindowPlacement? Load()
     {
+        // The window opens before the first scene reads the settings.
+        Configuration.Load();
         if (!KEYS.Any(Configuration.ContainsKey))
             return null;
         var bad = KEYS.Where(key => !Configuration.TryGetInt(key, out _)).ToList();

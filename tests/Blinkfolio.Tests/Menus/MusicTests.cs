@@ -71,22 +71,48 @@ public sealed class MusicTests : IDisposable
     {
         WriteBundle();
         var music = StartWithMusic();
-        var source = music.m_AudioSource!;
         var positions = new List<int> { music.m_PlayPos };
         while (Clock.Time < 7)
         {
             var scene = Scene.ActiveName;
-            var voice = source.Voice;
+            var (source, voice) = (music.m_AudioSource!, music.m_AudioSource!.Voice);
             m_Session.Host.Step(MenuSession.STEP);
             if (Scene.ActiveName != scene)
-                Assert.Equal((scene, voice), ("Welcome", source.Voice));
+                Assert.Equal((scene, source, voice), ("Welcome", music.m_AudioSource, music.m_AudioSource!.Voice));
             if (music.m_PlayPos != positions[^1])
                 positions.Add(music.m_PlayPos);
-            Assert.True(source.IsPlaying);
+            Assert.True(music.m_AudioSource!.IsPlaying);
         }
         Assert.Equal("Main", Scene.ActiveName);
         Assert.Equal([0, 1, 2, 0, 1, 2, 0, 1], positions.Take(8));
         Assert.Same(music, Assert.Single(Scene.FindAll<Music>()));
+    }
+
+    [Theory]
+    [InlineData(1f / 64)]
+    [InlineData(1f / 24)]
+    public void Each_clip_starts_on_the_frame_the_one_before_ends_so_no_frame_is_left_silent(float step)
+    {
+        WriteBundle();
+        var music = StartWithMusic();
+        var starts = new List<(float Time, float Length)>();
+        var voice = -1;
+        while (Clock.Time < 6)
+        {
+            if (music.m_AudioSource!.Voice != voice)
+            {
+                voice = music.m_AudioSource.Voice;
+                starts.Add((Clock.Time, music.m_AudioSource.Clip!.Length));
+            }
+            m_Session.Host.Step(step);
+        }
+        Assert.True(starts.Count >= 5);
+        for (var i = 1; i < starts.Count; i++)
+        {
+            var end = starts[i - 1].Time + starts[i - 1].Length;
+            // Never after the end; at most one frame's overlap before it.
+            Assert.InRange(starts[i].Time, end - step - 1e-4f, end + 1e-4f);
+        }
     }
 
     [Fact]

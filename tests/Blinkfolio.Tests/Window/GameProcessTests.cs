@@ -26,8 +26,39 @@ public sealed class GameProcessTests : IDisposable
     {
         if (!OperatingSystem.IsLinux())
             return;
+
+        var run = RunUntilSigterm("Game.Level=4\nGame.Lang=de\n");
+
+        Assert.Equal(["Game.Level=4", "Game.Lang=de"], run.Config[..2]);
+        Assert.Equal(6, run.Config.Count(line => line.StartsWith("Window.")));
+        Assert.DoesNotContain("ALSA lib", run.Errors);
+        Assert.True(run.Output.Split('\n').Count(line => line.StartsWith("audio: ")) <= 1, run.Output);
+    }
+
+    /// <summary>Full screen is checked in a process of its own: under the virtual screen, a window
+    /// opened after a full-screen one in the same process can crash inside the window library.</summary>
+    [WindowFact]
+    public void A_game_left_in_full_screen_starts_in_full_screen_and_keeps_its_normal_size()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var run = RunUntilSigterm("Game.Level=3\nWindow.Width=600\nWindow.Height=700\nWindow.X=120\nWindow.Y=90\nWindow.Maximized=0\nWindow.FullScreen=1\n");
+
+        Assert.Contains("Window.FullScreen=1", run.Config);
+        Assert.Contains("Window.Width=600", run.Config);
+        Assert.Contains("Window.Height=700", run.Config);
+        Assert.Contains("Game.Level=3", run.Config);
+    }
+
+    private sealed record GameRun(string[] Config, string Output, string Errors);
+
+    /// <summary>Starts the game with the given settings file, lets it run a few seconds, ends it
+    /// with SIGTERM and returns the settings file it left and what it printed.</summary>
+    private GameRun RunUntilSigterm(string config)
+    {
         Directory.CreateDirectory(DataPath);
-        File.WriteAllText(Path.Combine(DataPath, "game.cfg"), "Game.Level=4\nGame.Lang=de\n");
+        File.WriteAllText(Path.Combine(DataPath, "game.cfg"), config);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blinkfolio.dll"));
         start.Environment["XDG_DATA_HOME"] = m_Home;
@@ -51,11 +82,7 @@ public sealed class GameProcessTests : IDisposable
         Assert.True(ready, "the game never started its frame loop:\n" + output);
         Assert.True(ended, "the game was still running 10 s after SIGTERM");
         Assert.Equal(0, game.ExitCode);
-        var config = File.ReadAllLines(Path.Combine(DataPath, "game.cfg"));
-        Assert.Equal(["Game.Level=4", "Game.Lang=de"], config[..2]);
-        Assert.Equal(6, config.Count(line => line.StartsWith("Window.")));
-        Assert.DoesNotContain("ALSA lib", errors.ToString());
-        Assert.True(output.ToString().Split('\n').Count(line => line.StartsWith("audio: ")) <= 1, output.ToString());
+        return new GameRun(File.ReadAllLines(Path.Combine(DataPath, "game.cfg")), output.ToString(), errors.ToString());
     }
 
     private static string ReadShared(string path)

@@ -30,7 +30,7 @@ public sealed class WindowPlaceTests : IDisposable
     }
 
     [WindowFact]
-    public void Size_position_and_full_screen_survive_a_restart_and_other_keys_stay()
+    public void Size_and_position_survive_a_restart_and_other_keys_stay()
     {
         File.WriteAllText(ConfigPath, "Game.Level=7\n");
         Configuration.Load();
@@ -42,14 +42,9 @@ public sealed class WindowPlaceTests : IDisposable
         Assert.Contains("Window.Height=700", config);
         Assert.Contains("Game.Level=7", config);
 
-        var second = Run(new WindowScript().Wait(2).Do(_ => AppWindow.IsFullScreen = true).Wait(3));
+        var second = Run(new WindowScript().Wait(2));
         Assert.Equal(first.Bounds, second.Bounds);
-        Assert.True(second.FullScreen);
-        Assert.Contains("Window.FullScreen=1", File.ReadAllLines(ConfigPath));
-
-        var third = Run(new WindowScript().Wait(3).Do(_ => AppWindow.IsFullScreen = false).Wait(3));
-        Assert.False(third.FullScreen);
-        Assert.Equal(first.Bounds, third.Bounds);
+        Assert.False(second.FullScreen);
     }
 
     [WindowFact]

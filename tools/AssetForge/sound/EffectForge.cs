@@ -31,7 +31,7 @@ internal static class EffectForge
 
     private static void Write(ForgePaths paths, string resource, Action<StereoBuffer> play)
     {
-        var buffer = new StereoBuffer(StereoBuffer.Samples(LENGTH), looping: false);
+        var buffer = new StereoBuffer(StereoBuffer.Samples(LENGTH));
         play(buffer);
         FadeOut(buffer);
         buffer.FoldToMono();

@@ -10,20 +10,26 @@ internal static class Loudness
         return Math.Max(buffer.Left.Max(Math.Abs), buffer.Right.Max(Math.Abs));
     }
 
-    public static double Rms(StereoBuffer buffer)
+    public static double Rms(StereoBuffer buffer) => Rms(buffer, buffer.Length);
+
+    /// <summary>The RMS of the first samples only: a song without the tail that rings past its end.</summary>
+    public static double Rms(StereoBuffer buffer, int samples)
     {
         var sum = 0.0;
-        for (var i = 0; i < buffer.Length; i++)
+        for (var i = 0; i < samples; i++)
         {
             sum += buffer.Left[i] * buffer.Left[i] + buffer.Right[i] * buffer.Right[i];
         }
-        return Math.Sqrt(sum / (2.0 * buffer.Length));
+        return Math.Sqrt(sum / (2.0 * samples));
     }
 
-    /// <summary>Scales to the RMS target, then rounds off anything above the knee towards the ceiling.</summary>
-    public static void Master(StereoBuffer buffer, double rmsDb, double ceilingDb)
+    /// <summary>Scales the whole buffer so that its first samples reach the RMS target.</summary>
+    public static void ScaleToRms(StereoBuffer buffer, double rmsDb, int samples) =>
+        buffer.Scale((float)(Math.Pow(10, rmsDb / 20) / Rms(buffer, samples)));
+
+    /// <summary>Rounds off anything above the knee towards the ceiling.</summary>
+    public static void SoftCeiling(StereoBuffer buffer, double ceilingDb)
     {
-        buffer.Scale((float)(Math.Pow(10, rmsDb / 20) / Rms(buffer)));
         var ceiling = (float)Math.Pow(10, ceilingDb / 20);
         var knee = ceiling * 0.75f;
         foreach (var channel in new[] { buffer.Left, buffer.Right })

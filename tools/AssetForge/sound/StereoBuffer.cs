@@ -1,23 +1,18 @@
 namespace AssetForge.Sound;
 
-/// <summary>
-/// Float stereo samples. A looping buffer wraps writes past its end to its start, so a note or echo
-/// that rings over the loop point is heard at the beginning and the loop joins without a seam.
-/// </summary>
+/// <summary>Float stereo samples; writes past the end are dropped.</summary>
 internal sealed class StereoBuffer
 {
     public const int RATE = 44100;
 
     public float[] Left { get; }
     public float[] Right { get; }
-    public bool Looping { get; }
     public int Length => Left.Length;
 
-    public StereoBuffer(int length, bool looping)
+    public StereoBuffer(int length)
     {
         Left = new float[length];
         Right = new float[length];
-        Looping = looping;
     }
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * RATE);
@@ -25,11 +20,7 @@ internal sealed class StereoBuffer
     /// <summary>Adds one sample at a constant-power pan position from -1 (left) to 1 (right).</summary>
     public void Add(int index, float value, float pan)
     {
-        if (Looping)
-        {
-            index %= Length;
-        }
-        else if (index >= Length)
+        if (index >= Length)
         {
             return;
         }
