@@ -25,7 +25,7 @@ public sealed class ConfigurationFuzzTests : IDisposable
     public void Dispose() => m_Host.Dispose();
 
     [Fact]
-    public void AnyFileLoadsAndRoundTrips()
+    public void Any_file_loads_and_round_trips()
     {
         var path = Path.Combine(m_Host.DataPath, "game.cfg");
         foreach (var file in REPRODUCERS.Concat(Enumerable.Range(0, FILES).Select(_ => RandomFile())))

@@ -51,7 +51,7 @@ public sealed class ContentFuzzTests : IDisposable
     public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     [Fact]
-    public void NoDocumentBreaksTheReaderOrTheTables()
+    public void No_document_breaks_the_reader_or_the_tables()
     {
         var seeds = new[] { Resources.LoadText("level/level")!, Resources.LoadText("lang/blinkfolio_ar")! };
         var failures = 0;
@@ -74,7 +74,7 @@ public sealed class ContentFuzzTests : IDisposable
     // What a server sends goes through the same readers, but as a whole or not at all: the game
     // never ends up without the levels, areas or texts it had.
     [Fact]
-    public void NoServerAnswerEmptiesOrBreaksTheTables()
+    public void No_server_answer_empties_or_breaks_the_tables()
     {
         var level = Resources.LoadText("level/level")!;
         var texts = Resources.LoadText("lang/blinkfolio_en")!;

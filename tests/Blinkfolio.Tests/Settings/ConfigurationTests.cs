@@ -27,7 +27,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void FirstStartWritesTheFiveDefaultsInOrder()
+    public void First_start_writes_the_five_defaults_in_order()
     {
         var before = Clock.UtcNow;
         Configuration.Load();
@@ -41,7 +41,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void FoundKeysComeFirstAndDefaultsFollow()
+    public void Found_keys_come_first_and_defaults_follow()
     {
         LoadFrom("Game.Level=5\n");
         Assert.Equal(["Game.Level", "Game.Lang", "Game.Music", "Game.Sound", "Game.LastAds"], Configuration.m_Configuration.Keys);
@@ -54,7 +54,7 @@ public sealed class ConfigurationTests : IDisposable
     [InlineData("Game.Lang=", "Game.Lang", "")]
     [InlineData("game.lang=de", "game.lang", "de")]
     [InlineData(" Key = v ", " Key ", " v ")]
-    public void LinesSplitAtTheFirstEqualsAndAreWrittenBackUnchanged(string line, string key, string value)
+    public void Lines_split_at_the_first_equals_and_are_written_back_unchanged(string line, string key, string value)
     {
         LoadFrom(line + "\n");
         Assert.Equal(value, Configuration.Get(key));
@@ -62,14 +62,14 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void KeysDifferingInCaseAreDifferentKeys()
+    public void Keys_differing_in_case_are_different_keys()
     {
         LoadFrom("game.lang=de\n");
         Assert.Equal(("de", "en"), (Configuration.Get("game.lang"), Configuration.Get("Game.Lang")));
     }
 
     [Fact]
-    public void ExistingLastAdsIsKept()
+    public void Existing_last_ads_is_kept()
     {
         LoadFrom("Game.LastAds=kept\r\nGame.Sound=0\r\n");
         Assert.Equal("kept", Configuration.Get("Game.LastAds"));
@@ -77,7 +77,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void SetKeepsThePlaceOfAPresentKeyAndAppendsANewOne()
+    public void Set_keeps_the_place_of_a_present_key_and_appends_a_new_one()
     {
         Configuration.Load();
         Configuration.Set("Game.Lang", "ja");
@@ -89,7 +89,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void AbsentKeysReadAsTheKeyOrZero()
+    public void Absent_keys_read_as_the_key_or_zero()
     {
         Configuration.Load();
         Assert.Equal("No.Such", Configuration.Get("No.Such"));
@@ -105,7 +105,7 @@ public sealed class ConfigurationTests : IDisposable
     [InlineData("", 0f)]
     [InlineData("NaN", 0f)]
     [InlineData("0,5", 0f)]
-    public void FloatTextsReadTheSameInEveryCulture(string text, float expected)
+    public void Float_texts_read_the_same_in_every_culture(string text, float expected)
     {
         foreach (var culture in new[] { "en-US", "de-DE", "fr-FR", "ar-SA" })
         {
@@ -121,7 +121,7 @@ public sealed class ConfigurationTests : IDisposable
     [InlineData("-0.5", 0f)]
     [InlineData("1e9", 1f)]
     [InlineData("loud", 0f)]
-    public void VolumesOutsideZeroToOneAreClampedWhenRead(string text, float expected)
+    public void Volumes_outside_zero_to_one_are_clamped_when_read(string text, float expected)
     {
         Configuration.Set("Game.Sound", text);
         Assert.Equal(expected, Configuration.GetAsVolume("Game.Sound"));
@@ -134,7 +134,7 @@ public sealed class ConfigurationTests : IDisposable
     [InlineData("yes", true, true)]
     [InlineData("", false, false)]
     [InlineData(null, true, true)]
-    public void SwitchesReadOneAndZeroAndFallBackOnAnythingElse(string? text, bool fallback, bool expected)
+    public void Switches_read_one_and_zero_and_fall_back_on_anything_else(string? text, bool fallback, bool expected)
     {
         if (text is not null)
             Configuration.Set("Game.ColorAid", text);
@@ -147,14 +147,14 @@ public sealed class ConfigurationTests : IDisposable
     [InlineData("1.0", 0)]
     [InlineData("x", 0)]
     [InlineData("99999999999", 0)]
-    public void IntTextsThatAreNoIntegerReadAsZero(string text, int expected)
+    public void Int_texts_that_are_no_integer_read_as_zero(string text, int expected)
     {
         Configuration.Set("Game.Level", text);
         Assert.Equal(expected, Configuration.GetAsInt("Game.Level"));
     }
 
     [Fact]
-    public void NumbersAndDatesWrittenInOneCultureReadBackInAnother()
+    public void Numbers_and_dates_written_in_one_culture_read_back_in_another()
     {
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         var moment = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
@@ -170,7 +170,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void ResetLeavesExactlyTheFiveDefaults()
+    public void Reset_leaves_exactly_the_five_defaults()
     {
         LoadFrom("Game.Level=9\nOther=1\n");
         Configuration.ResetConfiguration();
@@ -180,7 +180,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void LinesWithoutEqualsAreSkippedWithOneLogLineEach()
+    public void Lines_without_equals_are_skipped_with_one_log_line_each()
     {
         LoadFrom("Game.Level=4\n\nGame.Mus");
         Assert.Equal(4, Configuration.GetAsInt("Game.Level"));
@@ -190,7 +190,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void KeyFoundTwiceKeepsItsFirstPlaceAndLastValue()
+    public void Key_found_twice_keeps_its_first_place_and_last_value()
     {
         LoadFrom("Game.Level=2\nGame.Lang=de\nGame.Level=6\n");
         Assert.Equal(["Game.Level", "Game.Lang"], Configuration.m_Configuration.Keys.Take(2));
@@ -198,7 +198,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTemporaryFileNeverCostsSavedKeys()
+    public void Leftover_temporary_file_never_costs_saved_keys()
     {
         LoadFrom("Game.Level=12\n");
         File.WriteAllText(FilePath + ".tmp", "Game.Le");
@@ -212,7 +212,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void FileWithByteOrderMarkReadsItsFirstKey()
+    public void File_with_byte_order_mark_reads_its_first_key()
     {
         File.WriteAllText(FilePath, "Game.Level=3\n", new UTF8Encoding(true));
         Configuration.Load();
@@ -221,7 +221,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void EmptyTableWritesAnEmptyFile()
+    public void Empty_table_writes_an_empty_file()
     {
         Configuration.Load();
         Configuration.m_Configuration.Clear();
@@ -231,7 +231,7 @@ public sealed class ConfigurationTests : IDisposable
     }
 
     [Fact]
-    public void FileThatCannotBeWrittenCostsOneLogLineAndKeepsTheTable()
+    public void File_that_cannot_be_written_costs_one_log_line_and_keeps_the_table()
     {
         Configuration.Load();
         Directory.CreateDirectory(FilePath + ".tmp");

@@ -29,7 +29,7 @@ public sealed partial class LanguageDocumentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CODES))]
-    public void DocumentHasEveryKeyWithTheEnglishPlaceholders(string code)
+    public void Document_has_every_key_with_the_english_placeholders(string code)
     {
         var english = Load("en");
         var texts = Load(code);
@@ -44,7 +44,7 @@ public sealed partial class LanguageDocumentTests : IDisposable
     }
 
     [Fact]
-    public void EnglishKeepsTheBuiltInTexts()
+    public void English_keeps_the_built_in_texts()
     {
         var english = Load("en");
         Assert.Equal(("Level {0} finished!", "Level {0} failed!", "Continue", "Start", "Level {0}", "Free Booster:"),
@@ -53,7 +53,7 @@ public sealed partial class LanguageDocumentTests : IDisposable
     }
 
     [Fact]
-    public void TranslationsAreTheirOwn()
+    public void Translations_are_their_own()
     {
         var english = Load("en");
         Assert.All(LANGUAGE_CODES.Where(code => code != "en"), code =>

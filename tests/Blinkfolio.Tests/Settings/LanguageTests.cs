@@ -27,10 +27,10 @@ public sealed class LanguageTests : IDisposable
     [InlineData("LevelEndPanel.Continue", "Continue")]
     [InlineData("LevelStartPanel.Start", "Start")]
     [InlineData("LevelStartPanel.FreeBooster", "Free Booster:")]
-    public void BuiltInTextsBeforeAnyDocument(string key, string expected) => Assert.Equal(expected, Language.Get(key, 3));
+    public void Built_in_texts_before_any_document(string key, string expected) => Assert.Equal(expected, Language.Get(key, 3));
 
     [Fact]
-    public void ClearRemovesTheBuiltInTexts()
+    public void Clear_removes_the_built_in_texts()
     {
         Language.Clear();
         Assert.False(Language.Exists("LevelEndPanel.Continue"));
@@ -38,7 +38,7 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void AbsentKeyYieldsTheKeyWithoutItsValues()
+    public void Absent_key_yields_the_key_without_its_values()
     {
         Language.Clear();
         Assert.Equal("LevelStartPanel.Level", Language.Get("LevelStartPanel.Level", 7));
@@ -46,10 +46,10 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void PlainFormKeepsPlaceholders() => Assert.Equal("Level {0}", Language.Get("LevelStartPanel.Level"));
+    public void Plain_form_keeps_placeholders() => Assert.Equal("Level {0}", Language.Get("LevelStartPanel.Level"));
 
     [Fact]
-    public void AddReplacesAndKeysDifferByCase()
+    public void Add_replaces_and_keys_differ_by_case()
     {
         Language.Add("A.B", "one");
         Language.Add("A.B", "two");
@@ -59,7 +59,7 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void EveryFormFillsItsValuesInOrder()
+    public void Every_form_fills_its_values_in_order()
     {
         Language.Add("One", "<{0}>");
         Language.Add("Two", "<{0}|{1}>");
@@ -72,7 +72,7 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void PlaceholderFormatsAndNumbersFollowTheCurrentCulture()
+    public void Placeholder_formats_and_numbers_follow_the_current_culture()
     {
         Language.Add("Clock", "{0:00}:{1:00} {{0}}");
         Language.Add("Volume", "{0}");
@@ -86,7 +86,7 @@ public sealed class LanguageTests : IDisposable
     [InlineData("Level {0")]
     [InlineData("Level }")]
     [InlineData("Level {x}")]
-    public void TextWhosePlaceholdersDoNotFitIsReturnedUnformatted(string text)
+    public void Text_whose_placeholders_do_not_fit_is_returned_unformatted(string text)
     {
         Language.Add("Bad", text);
         Assert.Equal(text, Language.Get("Bad", 3));

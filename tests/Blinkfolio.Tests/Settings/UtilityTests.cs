@@ -22,7 +22,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void DestroyChildsRemovesChildrenWithTheirChildrenAtTheEndOfTheFrame()
+    public void Destroy_childs_removes_children_with_their_children_at_the_end_of_the_frame()
     {
         var parent = Scene.Create("Parent");
         var child = Scene.Create("A", parent);
@@ -37,7 +37,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void DestroyChildsOnAnObjectWithoutChildrenDoesNothing()
+    public void Destroy_childs_on_an_object_without_children_does_nothing()
     {
         var lonely = Scene.Create("Lonely");
         Helper.DestroyChilds(lonely);
@@ -49,7 +49,7 @@ public sealed class UtilityTests : IDisposable
     [InlineData(new[] { 1, 2, 5 }, 5)]
     [InlineData(new int[0], 0)]
     [InlineData(new[] { -3, 0 }, 0)]
-    public void LastAreaIsTheHighestIdAboveZero(int[] ids, int expected)
+    public void Last_area_is_the_highest_id_above_zero(int[] ids, int expected)
     {
         foreach (var id in ids)
             Data.m_Area[id] = new DataArea { m_Id = id };
@@ -59,7 +59,7 @@ public sealed class UtilityTests : IDisposable
     [Theory]
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
     [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
-    public void ChecksumIsLowerCaseHexMd5(string content, string expected)
+    public void Checksum_is_lower_case_hex_md5(string content, string expected)
     {
         var path = Path.Combine(m_Host.DataPath, "file.asset");
         File.WriteAllText(path, content);
@@ -67,7 +67,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void HashStartsAtTheStreamPositionAndLeavesItOpen()
+    public void Hash_starts_at_the_stream_position_and_leaves_it_open()
     {
         using var stream = new MemoryStream(Encoding.ASCII.GetBytes("xabc"));
         stream.Position = 1;
@@ -76,7 +76,7 @@ public sealed class UtilityTests : IDisposable
     }
 
     [Fact]
-    public void DesktopIsNeitherAndroidNorIos() => Assert.Equal(Helper.PLATFORM_OTHER, Helper.GetPlatformId());
+    public void Desktop_is_neither_android_nor_ios() => Assert.Equal(Helper.PLATFORM_OTHER, Helper.GetPlatformId());
 
     [Theory]
     [InlineData(59, "00:00:59")]
@@ -84,7 +84,7 @@ public sealed class UtilityTests : IDisposable
     [InlineData(3725, "01:02:05")]
     [InlineData(86400, "00:00:00")]
     [InlineData(90000, "01:00:00")]
-    public void DurationShowsHoursMinutesSecondsWithoutDays(int seconds, string expected) =>
+    public void Duration_shows_hours_minutes_seconds_without_days(int seconds, string expected) =>
         Assert.Equal(expected, Helper.GetDuration(seconds));
 
     [Theory]
@@ -92,14 +92,14 @@ public sealed class UtilityTests : IDisposable
     [InlineData(999, "999")]
     [InlineData(1234567, "1.234.567")]
     [InlineData(-1234, "-1.234")]
-    public void NumbersAreGroupedWithDots(long value, string expected)
+    public void Numbers_are_grouped_with_dots(long value, string expected)
     {
         CultureInfo.CurrentCulture = new CultureInfo("en-US");
         Assert.Equal(expected, Helper.NumberFormatter(value));
     }
 
     [Fact]
-    public void AdvertisingIdentifierAnswerIsLoggedOnce()
+    public void Advertising_identifier_answer_is_logged_once()
     {
         Helper.GetAdvertisingIdentifier();
         m_Host.Step();

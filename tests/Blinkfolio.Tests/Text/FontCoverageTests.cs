@@ -9,7 +9,7 @@ public class FontCoverageTests
     [InlineData("fr")] [InlineData("he")] [InlineData("hi")] [InlineData("id")] [InlineData("ja")] [InlineData("ko")]
     [InlineData("mr")] [InlineData("ms")] [InlineData("nl")] [InlineData("pa")] [InlineData("pt")] [InlineData("ru")]
     [InlineData("sw")] [InlineData("th")] [InlineData("ur")] [InlineData("vi")] [InlineData("zh")]
-    public void EveryTextOfALanguageHasGlyphsInItsFont(string code)
+    public void Every_text_of_a_language_has_glyphs_in_its_font(string code)
     {
         Assert.True(GameFonts.Samples().TryGetValue(code, out var sample), $"sample.json lacks {code}");
         var texts = GameFonts.DocumentTexts(code).Append(sample.Name).Append(sample.Sample);
@@ -23,7 +23,7 @@ public class FontCoverageTests
     [Theory]
     [InlineData(GameFonts.DISPLAY)]
     [InlineData(GameFonts.PLAIN)]
-    public void EveryNativeLanguageNameRendersInEachFamily(string family)
+    public void Every_native_language_name_renders_in_each_family(string family)
     {
         var names = string.Concat(GameFonts.Samples().Values.Select(sample => sample.Name));
 
@@ -31,7 +31,7 @@ public class FontCoverageTests
     }
 
     [Fact]
-    public void ACharacterOutsideEveryFaceIsReported()
+    public void A_character_outside_every_face_is_reported()
     {
         var font = GameFonts.Load(GameFonts.PLAIN);
 

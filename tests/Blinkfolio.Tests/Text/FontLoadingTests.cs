@@ -16,7 +16,7 @@ public sealed class FontLoadingTests : IDisposable
     public void Dispose() => Directory.Delete(m_Folder, recursive: true);
 
     [Fact]
-    public void AFamilyListsItsFacesInFallbackOrder()
+    public void A_family_lists_its_faces_in_fallback_order()
     {
         File.WriteAllText(Path.Combine(m_Folder, Font.FAMILY_FILE), """{ "faces": ["B.ttf", "A.ttf"] }""");
 
@@ -39,7 +39,7 @@ public sealed class FontLoadingTests : IDisposable
     [InlineData("""{ "faces": ["../A.ttf"] }""")]
     [InlineData("""{ "faces": ["/etc/passwd"] }""")]
     [InlineData("""{ "faces": [".."] }""")]
-    public void AMissingOrInvalidFamilyYieldsNull(string? familyFile)
+    public void A_missing_or_invalid_family_yields_null(string? familyFile)
     {
         if (familyFile != null)
             File.WriteAllText(Path.Combine(m_Folder, Font.FAMILY_FILE), familyFile);
@@ -48,6 +48,6 @@ public sealed class FontLoadingTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderYieldsNull() =>
+    public void A_missing_folder_yields_null() =>
         Assert.Null(Font.LoadFromFolder("font/Test", Path.Combine(m_Folder, "absent")));
 }

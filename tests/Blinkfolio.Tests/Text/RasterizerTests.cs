@@ -14,7 +14,7 @@ public sealed class RasterizerTests : IDisposable
     public void Dispose() => m_Rasterizer.Dispose();
 
     [Fact]
-    public void InkIsWhiteWithAntialiasedStraightAlpha()
+    public void Ink_is_white_with_antialiased_straight_alpha()
     {
         var bitmap = Rasterize("Tap", TextAlign.MiddleCenter);
 
@@ -31,7 +31,7 @@ public sealed class RasterizerTests : IDisposable
     [InlineData("Tap", 0f)]
     [InlineData("Tap", -5f)]
     [InlineData("Tap", float.NaN)]
-    public void NothingToDrawGivesAnEmptyBitmap(string text, float size)
+    public void Nothing_to_draw_gives_an_empty_bitmap(string text, float size)
     {
         var bitmap = m_Rasterizer.Rasterize(new TextRequest(text, Plain, size, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, false));
 
@@ -50,7 +50,7 @@ public sealed class RasterizerTests : IDisposable
     [InlineData(TextAlign.LowerLeft, 0, 2)]
     [InlineData(TextAlign.LowerCenter, 1, 2)]
     [InlineData(TextAlign.LowerRight, 2, 2)]
-    public void TheInkSitsWhereTheAlignmentPutsIt(TextAlign align, int column, int row)
+    public void The_ink_sits_where_the_alignment_puts_it(TextAlign align, int column, int row)
     {
         var bitmap = Rasterize("Tap Tap", align);
 
@@ -61,7 +61,7 @@ public sealed class RasterizerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutWrapALongTextStaysOnOneLine()
+    public void Without_wrap_a_long_text_stays_on_one_line()
     {
         var oneLine = Rasterize(LONG_TEXT, TextAlign.UpperLeft, wrap: false);
         var wrapped = Rasterize(LONG_TEXT, TextAlign.UpperLeft, wrap: true);
@@ -75,7 +75,7 @@ public sealed class RasterizerTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void BestFitShrinksALongTextIntoTheBox(bool wrap)
+    public void Best_fit_shrinks_a_long_text_into_the_box(bool wrap)
     {
         const float boxHeight = 100f;
         var bitmap = m_Rasterizer.Rasterize(new TextRequest(LONG_TEXT, Plain, 80f, BOX_WIDTH, boxHeight, TextAlign.MiddleCenter, wrap, true));
@@ -88,7 +88,7 @@ public sealed class RasterizerTests : IDisposable
     }
 
     [Fact]
-    public void AnAbsurdFontSizeIsCapped()
+    public void An_absurd_font_size_is_capped()
     {
         var bitmap = m_Rasterizer.Rasterize(new TextRequest("T", Plain, float.PositiveInfinity, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, false));
 
@@ -97,7 +97,7 @@ public sealed class RasterizerTests : IDisposable
     }
 
     [Fact]
-    public void BestFitKeepsTheSizeOfATextThatFits()
+    public void Best_fit_keeps_the_size_of_a_text_that_fits()
     {
         var bitmap = m_Rasterizer.Rasterize(new TextRequest("Tap", Plain, SIZE, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, true));
 
@@ -105,7 +105,7 @@ public sealed class RasterizerTests : IDisposable
     }
 
     [Fact]
-    public void AFamilyWhoseFacesDoNotLoadDrawsNothing()
+    public void A_family_whose_faces_do_not_load_draws_nothing()
     {
         var garbage = Path.GetTempFileName();
         try
@@ -125,7 +125,7 @@ public sealed class RasterizerTests : IDisposable
     }
 
     [Fact]
-    public void ADisposedRasterizerRefusesWork()
+    public void A_disposed_rasterizer_refuses_work()
     {
         var rasterizer = new SkiaTextRasterizer();
         rasterizer.Dispose();

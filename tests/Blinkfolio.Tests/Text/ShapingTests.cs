@@ -15,7 +15,7 @@ public sealed class ShapingTests : IDisposable
     [InlineData("א ממממממממ", true)]
     [InlineData("ب پپپپپپپپ", true)]
     [InlineData("a mmmmmmmm", false)]
-    public void TheFirstLogicalWordSitsOnTheReadingStartSide(string text, bool rightToLeft)
+    public void The_first_logical_word_sits_on_the_reading_start_side(string text, bool rightToLeft)
     {
         var bitmap = Rasterize(text);
 
@@ -28,7 +28,7 @@ public sealed class ShapingTests : IDisposable
     [InlineData("بببب")]
     [InlineData("سلام")]
     [InlineData("ہوگا")]
-    public void ArabicLettersJoinIntoOneShapeNarrowerThanIsolatedForms(string word)
+    public void Arabic_letters_join_into_one_shape_narrower_than_isolated_forms(string word)
     {
         var joined = Rasterize(word);
         var isolated = Rasterize(string.Join("\u200C", word.ToCharArray()));
@@ -42,7 +42,7 @@ public sealed class ShapingTests : IDisposable
     [InlineData("न्द")]
     [InlineData("ক্ষ")]
     [InlineData("لا")]
-    public void ConjunctsAndLigaturesShapeToFewerGlyphsThanCodePoints(string text)
+    public void Conjuncts_and_ligatures_shape_to_fewer_glyphs_than_code_points(string text)
     {
         var glyphs = m_Rasterizer.CountGlyphs(Request(text));
 
@@ -54,7 +54,7 @@ public sealed class ShapingTests : IDisposable
     [InlineData("zh")]
     [InlineData("ko")]
     [InlineData("th")]
-    public void ASampleWithoutSpacesBetweenWordsDrawsEveryCluster(string code)
+    public void A_sample_without_spaces_between_words_draws_every_cluster(string code)
     {
         var sample = GameFonts.Samples()[code].Sample;
 

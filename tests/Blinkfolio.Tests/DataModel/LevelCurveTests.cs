@@ -26,10 +26,10 @@ public sealed class LevelCurveTests : IDisposable
     }
 
     [Fact]
-    public void DocumentLoadsWithoutALogLine() => Assert.Empty(m_Host.LogLines);
+    public void Document_loads_without_a_log_line() => Assert.Empty(m_Host.LogLines);
 
     [Fact]
-    public void TenAreasHoldLevelsOneToSeventy()
+    public void Ten_areas_hold_levels_one_to_seventy()
     {
         Assert.Equal(Enumerable.Range(1, 70), m_Levels.Select(level => level.m_Id));
         Assert.Equal(Enumerable.Range(1, 10), Data.m_Area.Keys.Order());
@@ -42,7 +42,7 @@ public sealed class LevelCurveTests : IDisposable
     }
 
     [Fact]
-    public void EachLevelUsesItsAreaFamilyAndDistinctColours()
+    public void Each_level_uses_its_area_family_and_distinct_colours()
     {
         Assert.All(m_Levels, level =>
         {
@@ -60,7 +60,7 @@ public sealed class LevelCurveTests : IDisposable
     }
 
     [Fact]
-    public void DifficultyNeverEasesFromOneLevelToTheNext()
+    public void Difficulty_never_eases_from_one_level_to_the_next()
     {
         for (var i = 1; i < m_Levels.Count; i++)
         {
@@ -78,7 +78,7 @@ public sealed class LevelCurveTests : IDisposable
     }
 
     [Fact]
-    public void RatingsStayOnTheirScaleAndRiseByArea()
+    public void Ratings_stay_on_their_scale_and_rise_by_area()
     {
         Assert.All(m_Levels, level =>
         {
@@ -93,7 +93,7 @@ public sealed class LevelCurveTests : IDisposable
     /// <summary>The countdown is meant to end levels late in the game, but never before the
     /// targets could even have appeared.</summary>
     [Fact]
-    public void TimeCoversTheExpectedWaitForEveryTarget()
+    public void Time_covers_the_expected_wait_for_every_target()
     {
         var spawnsPerTarget = ExpectedSpawnsUntilTarget();
         Assert.All(m_Levels, level =>
@@ -108,7 +108,7 @@ public sealed class LevelCurveTests : IDisposable
     }
 
     [Fact]
-    public void AFewLevelsGrantABoosterAndMostMayOfferOne()
+    public void A_few_levels_grant_a_booster_and_most_may_offer_one()
     {
         var granting = m_Levels.Where(level => level.m_Booster != 0).ToList();
         Assert.InRange(granting.Count, 3, 10);

@@ -7,7 +7,7 @@ public sealed class DataLevelTests : IDisposable
     public void Dispose() => Data.m_LevelBooster = 0;
 
     [Fact]
-    public void NewLevelWithoutBoosterGivesDefaults()
+    public void New_level_without_booster_gives_defaults()
     {
         var level = new DataLevel();
         Assert.Equal((30, 1, 0), (level.GetTime(), level.GetFails(), level.GetColorCount()));
@@ -22,7 +22,7 @@ public sealed class DataLevelTests : IDisposable
     [InlineData(3, 45, 3, 45, 3)]
     [InlineData(5, 45, 3, 45, 3)]
     [InlineData(6, 45, 3, 45, 3)]
-    public void TimeAndMistakeBoostersAddToTheRawValues(int booster, int time, int fails, int expectedTime, int expectedFails)
+    public void Time_and_mistake_boosters_add_to_the_raw_values(int booster, int time, int fails, int expectedTime, int expectedFails)
     {
         var level = new DataLevel { m_Time = time, m_Fails = fails };
         Data.m_LevelBooster = booster;
@@ -31,7 +31,7 @@ public sealed class DataLevelTests : IDisposable
     }
 
     [Fact]
-    public void VisibilityBoosterStretchesStayInSinglePrecision()
+    public void Visibility_booster_stretches_stay_in_single_precision()
     {
         var level = new DataLevel { m_StayMin = 2.0f, m_StayMax = 2.5f, m_ScaleMin = 0.8f, m_ScaleMax = 1.2f };
         Data.m_LevelBooster = 3;
@@ -43,7 +43,7 @@ public sealed class DataLevelTests : IDisposable
     }
 
     [Fact]
-    public void SizeBoosterEnlargesScaleOnly()
+    public void Size_booster_enlarges_scale_only()
     {
         var level = new DataLevel { m_StayMin = 2.0f };
         Data.m_LevelBooster = 4;
@@ -53,7 +53,7 @@ public sealed class DataLevelTests : IDisposable
     }
 
     [Fact]
-    public void ColorBoosterChangesNothing()
+    public void Color_booster_changes_nothing()
     {
         var level = new DataLevel { m_Time = 40, m_Fails = 2, m_StayMin = 1.7f, m_StayMax = 2.1f, m_ScaleMin = 0.9f, m_ScaleMax = 1.3f, m_Colors = [3, 5] };
         var plain = Getters(level);
@@ -62,7 +62,7 @@ public sealed class DataLevelTests : IDisposable
     }
 
     [Fact]
-    public void GettersFollowTheBoosterAtEachCall()
+    public void Getters_follow_the_booster_at_each_call()
     {
         var level = new DataLevel { m_Time = 30 };
         Data.m_LevelBooster = 1;
@@ -74,7 +74,7 @@ public sealed class DataLevelTests : IDisposable
     [Theory]
     [InlineData(new[] { 3 }, 1)]
     [InlineData(new[] { 3, 5, 7 }, 3)]
-    public void ColorCountIsTheListLengthUnderAnyBooster(int[] colors, int expected)
+    public void Color_count_is_the_list_length_under_any_booster(int[] colors, int expected)
     {
         var level = new DataLevel { m_Colors = [.. colors] };
         for (var booster = 0; booster <= 5; booster++)
@@ -87,7 +87,7 @@ public sealed class DataLevelTests : IDisposable
     [Theory]
     [InlineData(3, new[] { 15, 16, 17, 18, 19, 20, 21 })]
     [InlineData(0, new[] { -6, -5, -4, -3, -2, -1, 0 })]
-    public void AreaLevelsFollowFromItsId(int id, int[] expected)
+    public void Area_levels_follow_from_its_id(int id, int[] expected)
     {
         var area = new DataArea { m_Id = id };
         area.SetLevelsFromId();

@@ -30,7 +30,7 @@ public class ArtResourcesTests
     [InlineData("notes", 14)]
     [InlineData("dino", 12)]
     [InlineData("space", 12)]
-    public void EverySymbolOfAFamilyIsASquare256Png(string family, int count)
+    public void Every_symbol_of_a_family_is_a_square256_png(string family, int count)
     {
         for (var n = 1; n <= count; n++)
         {
@@ -50,14 +50,14 @@ public class ArtResourcesTests
     [InlineData("notes")]
     [InlineData("dino")]
     [InlineData("space")]
-    public void EveryAreaBackgroundIsAPortraitCanvas(string family)
+    public void Every_area_background_is_a_portrait_canvas(string family)
     {
         Assert.Equal((720, 1280), PngSize("area/area_" + family));
     }
 
     [Theory]
     [MemberData(nameof(MISC_PICTURES))]
-    public void EveryInterfacePictureIsAPng(string name)
+    public void Every_interface_picture_is_a_png(string name)
     {
         var (width, height) = PngSize("misc/" + name);
         Assert.True(width > 0 && height > 0);
@@ -69,7 +69,7 @@ public class ArtResourcesTests
     [InlineData("sound/music_01")]
     [InlineData("sound/music_02")]
     [InlineData("sound/music_03")]
-    public void EverySoundIsAnOggStream(string path)
+    public void Every_sound_is_an_ogg_stream(string path)
     {
         var head = new byte[4];
         using (var stream = File.OpenRead(Path.Combine(ROOT, path + ".ogg")))
@@ -80,7 +80,7 @@ public class ArtResourcesTests
     }
 
     [Fact]
-    public void SoundBundleCarriesTheMusicTemplateAndEveryClipItLists()
+    public void Sound_bundle_carries_the_music_template_and_every_clip_it_lists()
     {
         using var bundle = ZipFile.OpenRead(Path.Combine(ROOT, "sound", "sound.asset"));
         var template = bundle.GetEntry("Music");

@@ -18,7 +18,7 @@ public sealed class DocumentSourceTests : IDisposable
     }
 
     [Fact]
-    public void ResourceDocumentFillsTheCatalogue()
+    public void Resource_document_fills_the_catalogue()
     {
         using var resources = new TempResources().Write("doc/levels.json", """{"aLevel":[{"id":3,"time":44}]}""");
         Server.ParseJsonFromResource("doc/levels");
@@ -28,7 +28,7 @@ public sealed class DocumentSourceTests : IDisposable
     [Theory]
     [InlineData("""{"aLevel":[{"id":1,"stayMax":"slow"}]}""", "Game.LoadLevels(level/level, stayMax): \"slow\" is not a number")]
     [InlineData("""{"aLevel":[""", "Game.LoadLevels(level/level): not a JSON document")]
-    public void FaultyLevelDocumentCostsOneLogLineAndTheGameGoesOn(string text, string logStart)
+    public void Faulty_level_document_costs_one_log_line_and_the_game_goes_on(string text, string logStart)
     {
         using var resources = new TempResources().Write("level/level.json", text);
         Data.m_Area[1] = new DataArea { m_Id = 1 };
@@ -41,7 +41,7 @@ public sealed class DocumentSourceTests : IDisposable
     }
 
     [Fact]
-    public void InvalidUtf8InALanguageDocumentIsShownAsReplacementWithOneLogLine()
+    public void Invalid_utf8_in_a_language_document_is_shown_as_replacement_with_one_log_line()
     {
         using var resources = new TempResources().WriteBytes("lang/blinkfolio_de.json", [.. "{\"aLang\":[{\"k\":\"A.B\",\"v\":\"Gr"u8, 0xFC, .. "n\"}]}"u8]);
         Log.ClearCaptured();
@@ -53,7 +53,7 @@ public sealed class DocumentSourceTests : IDisposable
     }
 
     [Fact]
-    public void AFaultyDocumentHalfWayLeavesEveryTableAsItWas()
+    public void A_faulty_document_half_way_leaves_every_table_as_it_was()
     {
         using var resources = new TempResources().Write("level/level.json", """{"aLevel":[{"id":1},{"id":2,"time":"40s"}], "aArea":[{"id":1}]}""");
         Data.m_Level[9] = new DataLevel { m_Id = 9 };
@@ -65,7 +65,7 @@ public sealed class DocumentSourceTests : IDisposable
     }
 
     [Fact]
-    public void LoadLevelsLetsTheContentErrorReachTheCaller()
+    public void Load_levels_lets_the_content_error_reach_the_caller()
     {
         using var resources = new TempResources().Write("level/level.json", """{"aLevel":[{"id":1,"ads":"often"}]}""");
         var error = Assert.Throws<ContentException>(Game.LoadLevels);
@@ -73,7 +73,7 @@ public sealed class DocumentSourceTests : IDisposable
     }
 
     [Fact]
-    public void BundleEntryIsParsedAndTheBundleReleased()
+    public void Bundle_entry_is_parsed_and_the_bundle_released()
     {
         WriteBundle("content", ("levels.json", """{"aArea":[{"id":2}]}"""));
         Server.ParseJsonFromAsset("content", "levels");
@@ -82,14 +82,14 @@ public sealed class DocumentSourceTests : IDisposable
     }
 
     [Fact]
-    public void MissingBundleIsLogged()
+    public void Missing_bundle_is_logged()
     {
         Server.ParseJsonFromAsset("x", "y");
         Assert.Equal(["Bundle x not found!"], m_Host.LogLines);
     }
 
     [Fact]
-    public void MissingEntryIsLoggedAndChangesNoTable()
+    public void Missing_entry_is_logged_and_changes_no_table()
     {
         WriteBundle("x", ("other.json", """{"aArea":[]}"""));
         Data.m_Area[5] = new DataArea();
@@ -102,14 +102,14 @@ public sealed class DocumentSourceTests : IDisposable
     [InlineData("../x")]
     [InlineData("a/b")]
     [InlineData("")]
-    public void BundleNamesOutsideTheDataFolderCountAsMissing(string name)
+    public void Bundle_names_outside_the_data_folder_count_as_missing(string name)
     {
         Server.ParseJsonFromAsset(name, "y");
         Assert.Equal(["Bundle " + name + " not found!"], m_Host.LogLines);
     }
 
     [Fact]
-    public void FaultyBundleEntryNamesTheBundleAndEntry()
+    public void Faulty_bundle_entry_names_the_bundle_and_entry()
     {
         WriteBundle("content", ("levels.json", """{"aLevel":[{"id":1,"scaleMin":"big"}]}"""));
         var error = Assert.Throws<ContentException>(() => Server.ParseJsonFromAsset("content", "levels"));

@@ -11,7 +11,7 @@ public sealed class ContentReaderTests : IDisposable
     private static void Parse(string text) => Server.Parse(JsonNode.Parse(text));
 
     [Fact]
-    public void LevelsAreReadBeforeAreasWhateverTheMemberOrder()
+    public void Levels_are_read_before_areas_whatever_the_member_order()
     {
         Parse("""{"aArea":[{"id":1}], "aLevel":[{"id":1},{"id":2}], "other":5}""");
         Assert.Equal([1, 2], Data.m_Level.Keys.Order());
@@ -19,7 +19,7 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
-    public void AbsentArraysLeaveTheirTablesAndPresentOnesReplaceThem()
+    public void Absent_arrays_leave_their_tables_and_present_ones_replace_them()
     {
         Parse("""{"aLevel":[{"id":9}], "aArea":[{"id":2}]}""");
         Parse("""{"aLang":[{"k":"a","v":"b"}]}""");
@@ -31,14 +31,14 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
-    public void EmptyLangArrayRemovesTheBuiltInTexts()
+    public void Empty_lang_array_removes_the_built_in_texts()
     {
         Parse("""{"aLang":[]}""");
         Assert.Equal("LevelEndPanel.Continue", Language.Get("LevelEndPanel.Continue"));
     }
 
     [Fact]
-    public void LangEntriesFillTheTableAndALaterKeyWins()
+    public void Lang_entries_fill_the_table_and_a_later_key_wins()
     {
         Parse("""{"aLang":[{"k":"X.Y","v":"one"},{"k":"X.Y","v":"two {0}"},{"k":"Z"}]}""");
         Assert.Equal("two 3", Language.Get("X.Y", 3));
@@ -46,7 +46,7 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
-    public void LevelEntryWithOnlyIdHasAllDefaults()
+    public void Level_entry_with_only_id_has_all_defaults()
     {
         Parse("""{"aLevel":[{"id":4}]}""");
         var level = Data.m_Level[4];
@@ -58,7 +58,7 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
-    public void EveryLevelKeyReachesItsField()
+    public void Every_level_key_reaches_its_field()
     {
         Parse("""
             {"aLevel":[{"id":"7","spawnMin":0.8,"spawnMax":"1.2","stayMin":1.7,"stayMax":2.5,"scaleMin":0.9,"scaleMax":1.3,
@@ -71,7 +71,7 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
-    public void NumberedKeysAreTakenInKeyOrderAndOthersIgnored()
+    public void Numbered_keys_are_taken_in_key_order_and_others_ignored()
     {
         Parse("""{"aLevel":[{"id":1,"symbol12":312,"symbol3":303,"symbol1":301,"symbol0":1,"symbol13":2,"symbol01":3,"color7":4,"color6":6}]}""");
         Assert.Equal([301, 303, 312], Data.m_Level[1].m_Symbols);
@@ -82,7 +82,7 @@ public sealed class ContentReaderTests : IDisposable
     [Theory]
     [InlineData("""{"aLevel":[{"id":5,"symbol1":101,"time":40},{"id":5,"symbol1":103}]}""", "5 appears twice")]
     [InlineData("""{"aArea":[{"id":2},{"id":"2","background":3}]}""", "2 appears twice")]
-    public void ARepeatedIdIsAContentError(string text, string reason)
+    public void A_repeated_id_is_a_content_error(string text, string reason)
     {
         var error = Assert.Throws<ContentException>(() => Parse(text));
         Assert.Equal(("id", reason), (error.Key, error.Reason));
@@ -92,7 +92,7 @@ public sealed class ContentReaderTests : IDisposable
     [InlineData("\" -3 \"", -3)]
     [InlineData("\"+4\"", 4)]
     [InlineData("2", 2)]
-    public void IntegerTextsReadWithSignAndSpace(string value, int expected)
+    public void Integer_texts_read_with_sign_and_space(string value, int expected)
     {
         Parse($$"""{"aLevel":[{"id":1,"fails":{{value}}}]}""");
         Assert.Equal(expected, Data.m_Level[1].m_Fails);
@@ -107,14 +107,14 @@ public sealed class ContentReaderTests : IDisposable
     [InlineData("booster", "{}", "\"{}\" is not an integer")]
     [InlineData("symbol1", "\"abc\"", "\"abc\" is not an integer")]
     [InlineData("id", "null", "\"\" is not an integer")]
-    public void AnIntegerKeyThatHoldsNoIntegerIsAContentError(string key, string value, string reason)
+    public void An_integer_key_that_holds_no_integer_is_a_content_error(string key, string value, string reason)
     {
         var error = Assert.Throws<ContentException>(() => Parse($$"""{"aLevel":[{"{{key}}":{{value}}}]}"""));
         Assert.Equal((key, reason), (error.Key, error.Reason));
     }
 
     [Fact]
-    public void MissingIdMakesLevelAndAreaZero()
+    public void Missing_id_makes_level_and_area_zero()
     {
         Parse("""{"aLevel":[{"time":12}], "aArea":[{"background":4}]}""");
         Assert.Equal(12, Data.m_Level[0].m_Time);
@@ -126,7 +126,7 @@ public sealed class ContentReaderTests : IDisposable
     [InlineData("\"1e-1\"", 0.1f)]
     [InlineData("\"-2\"", -2f)]
     [InlineData("0.8", 0.8f)]
-    public void FloatTextsReadByInvariantRules(string value, float expected)
+    public void Float_texts_read_by_invariant_rules(string value, float expected)
     {
         Parse($$"""{"aLevel":[{"id":1,"spawnMin":{{value}}}]}""");
         Assert.Equal(expected, Data.m_Level[1].m_SpawnMin);
@@ -140,7 +140,7 @@ public sealed class ContentReaderTests : IDisposable
     [InlineData("\"1e39\"")]
     [InlineData("\"1,3\"")]
     [InlineData("null")]
-    public void FloatThatIsNoNumberStopsTheDocumentKeepingWhatWasStored(string value)
+    public void Float_that_is_no_number_stops_the_document_keeping_what_was_stored(string value)
     {
         var error = Assert.Throws<ContentException>(() =>
             Parse($$"""{"aLevel":[{"id":1},{"id":2,"spawnMin":0.9,"stayMin":{{value}},"time":50},{"id":3}], "aArea":[{"id":1}]}"""));
@@ -153,7 +153,7 @@ public sealed class ContentReaderTests : IDisposable
     [Theory]
     [InlineData("""{"id":2}""", 1, 8)]
     [InlineData("""{"id":3,"background":10}""", 10, 15)]
-    public void AreaEntryGetsBackgroundAndSevenLevels(string entry, int background, int firstLevel)
+    public void Area_entry_gets_background_and_seven_levels(string entry, int background, int firstLevel)
     {
         Parse($$"""{"aArea":[{{entry}}]}""");
         var area = Assert.Single(Data.m_Area).Value;
@@ -162,7 +162,7 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
-    public void AssetEntriesKeepDocumentOrderAndMissingTextsAreEmpty()
+    public void Asset_entries_keep_document_order_and_missing_texts_are_empty()
     {
         Parse("""{"aAsset":[{"name":"sound","path":"a/b","md5":"00ff"},{"name":"x"}]}""");
         Assert.Equal(2, Server.m_ServerAssets.Count);
@@ -180,7 +180,7 @@ public sealed class ContentReaderTests : IDisposable
     [InlineData("""{"aLevel":[1,"a",null,[]]}""", "aLevel")]
     [InlineData("""{"aLang":"x"}""", "aLang")]
     [InlineData("""{"aAsset":[{"name":"a"},5]}""", "aAsset")]
-    public void DocumentsOfTheWrongShapeAreAContentErrorAndTouchNoTable(string text, string member)
+    public void Documents_of_the_wrong_shape_are_a_content_error_and_touch_no_table(string text, string member)
     {
         Data.m_Level[42] = new DataLevel { m_Id = 42 };
         var error = Assert.Throws<ContentException>(() => Parse(text));
