@@ -9,13 +9,14 @@ public static class BenchMain
 {
     private const int RUNS = 7;
     private const int FRAMES_PER_RUN = 300;
+    private const int STARTUP_ROUNDS = 10;
 
     private static readonly (string Name, string What)[] COMMANDS =
     [
         ("frame-alloc [scene]", "managed bytes per steady-state frame, headless: 200 pictures and 20 texts, or a game scene"),
         ("frame-alloc-window [scene]", "the same in the real window (needs a display, e.g. xvfb-run)"),
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
-        ("startup", "process start to first drawn frame, bench scene and the game's first scene, fresh process each run"),
+        ("startup [rounds]", "process start to first drawn frame: a bare Raylib window, the game's first scene and the bench scene, in turn, fresh process each run"),
         ("idle", "CPU cores the game takes on the idle main menu, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
@@ -45,10 +46,10 @@ public static class BenchMain
                 WithBenchScene(CompareDrawPaths);
                 return 0;
             case "startup":
-                Startup();
+                Startup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : STARTUP_ROUNDS);
                 return 0;
             case StartupBench.ONCE:
-                StartupOnce(args[1], args[2] == "game");
+                Console.WriteLine(StartupOnce(args[1], args[2]));
                 return 0;
             case "idle":
                 Idle();
@@ -103,10 +104,28 @@ public static class BenchMain
         Print("ratio ours/bare", ours / bare);
     }
 
-    private static void Startup()
+    private static void Startup(int rounds)
     {
-        Print("bench scene ms (median)", Median(StartupBench.Repeat(BenchScene.BUSY, gameScene: false, RUNS)));
-        Print("game's Welcome ms (median)", Median(StartupBench.Repeat("Welcome", gameScene: true, RUNS)));
+        var runs = StartupBench.Interleaved([(StartupBench.BARE, ""), (StartupBench.GAME, "Welcome"), (StartupBench.BENCH_SCENE, BenchScene.BUSY)], rounds);
+        Console.WriteLine($"{rounds} rounds, one fresh process per run, kinds in turn");
+        foreach (var (kind, list) in runs)
+        {
+            var totals = list.Select(run => run.TotalMs).ToArray();
+            Print($"{kind} ms min", totals.Min());
+            Print($"{kind} ms median", Median(totals));
+        }
+        var bare = runs[StartupBench.BARE].Select(run => run.TotalMs).ToArray();
+        var game = runs[StartupBench.GAME].Select(run => run.TotalMs).ToArray();
+        Print("ratio game/bare (median)", Median(game) / Median(bare));
+        Print("ratio game/bare (min)", game.Min() / bare.Min());
+        Console.WriteLine("game's first frame, median ms from process start (and the step's own share):");
+        var previous = 0.0;
+        foreach (var phase in runs[StartupBench.GAME].SelectMany(run => run.Phases).Select(p => p.Phase).Distinct())
+        {
+            var at = Median(runs[StartupBench.GAME].SelectMany(run => run.Phases).Where(p => p.Phase == phase).Select(p => p.Ms).ToArray());
+            Console.WriteLine($"  {phase,-10} {at.ToString("0.0", CultureInfo.InvariantCulture),8} (+{(at - previous).ToString("0.0", CultureInfo.InvariantCulture)})");
+            previous = at;
+        }
     }
 
     private static void Idle()
@@ -117,17 +136,19 @@ public static class BenchMain
         Console.WriteLine($"window place saved on exit: {result.SavedWindow}");
     }
 
-    private static void StartupOnce(string scene, bool gameScene)
+    private static string StartupOnce(string kind, string scene)
     {
-        if (gameScene)
+        switch (kind)
         {
-            Console.WriteLine(StartupBench.Once(scene, typeof(Program).Assembly).ToString(CultureInfo.InvariantCulture));
-            return;
+            case StartupBench.BARE:
+                return StartupBench.Bare();
+            case StartupBench.GAME:
+                return StartupBench.Once(scene, typeof(Program).Assembly);
         }
         var root = BenchScene.Install();
         try
         {
-            Console.WriteLine(StartupBench.Once(scene, typeof(BenchMain).Assembly).ToString(CultureInfo.InvariantCulture));
+            return StartupBench.Once(scene, typeof(BenchMain).Assembly);
         }
         finally
         {

@@ -52,10 +52,14 @@ public static class DesktopHost
     {
         var identity = GameIdentityAttribute.Of([game]);
         identity.Apply();
+        StartupPhases.Begin("main");
         Log.Write(AppVersion.StartLine(game));
+        // The first scene's pictures decode on worker threads while the window and the graphics driver start.
+        PicturePreload.Start(firstScene);
         using var window = new DesktopWindow(settings, identity.Title);
         if (settings.Icon is { } icon && Resources.LoadPicture(icon) is { } picture)
             window.SetIcon(picture);
+        StartupPhases.Mark("window");
         AppWindow.Attach(window);
         try
         {
@@ -72,12 +76,15 @@ public static class DesktopHost
     {
         using var stop = new StopSignals();
         using var audio = new RaylibAudioDevice();
+        StartupPhases.Mark("audio");
         using var renderer = new SceneRenderer();
+        StartupPhases.Mark("renderer");
         var engine = new Engine(audio, [game]);
         var pointer = new PointerInput();
         var frame = new DesktopFrame(engine, window, pointer, renderer);
         Device.SetLinkOpener(new DesktopLinkOpener());
         Scene.Load(firstScene);
+        StartupPhases.Mark("scene");
         var running = true;
         while (running && !window.ShouldClose && !stop.IsAsked)
         {
@@ -87,12 +94,16 @@ public static class DesktopHost
             KeyInput.PollArrows(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
+            if (frame.Index == 0)
+                StartupPhases.Mark("frame");
             // A script sees and captures every frame; a player's unchanged or hidden frame is not drawn.
             var drawn = true;
             if (script is not null || window.NeedsRedraw)
                 renderer.Draw(engine, viewport);
             else
                 drawn = !window.IsMinimized && renderer.DrawIfChanged(engine, viewport);
+            if (frame.Index == 0)
+                StartupPhases.Mark("draw");
             frame.Index++;
             frame.Viewport = viewport;
             running = script?.Invoke(frame) ?? true;

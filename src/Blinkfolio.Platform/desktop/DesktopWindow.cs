@@ -35,11 +35,14 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         if (settings.PlacementStore is not null)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        StartupPhases.Mark("before-init");
         Raylib.InitWindow(settings.Width, settings.Height, title);
+        StartupPhases.Mark("initwindow");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.TryInstall();
+        StartupPhases.Mark("mousehook");
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         // Real-time runs are paced to the monitor: without vsync (a virtual screen, or a driver
         // setting) nothing else would stop the loop from spinning. Scripted runs go as fast as they draw.

@@ -20,7 +20,9 @@ internal sealed unsafe class TextTextures : IDisposable
         public float OffsetY;
     }
 
-    private readonly SkiaTextRasterizer m_Rasterizer = new();
+    /// <summary>Made with the first text: loading the text library is kept off the path to a
+    /// first frame that shows only pictures.</summary>
+    private SkiaTextRasterizer? m_Rasterizer;
     private readonly Dictionary<Text, Entry> m_Entries = new();
 
     /// <summary>The texture for the text at this pixel size and box; null when it draws nothing.</summary>
@@ -55,7 +57,7 @@ internal sealed unsafe class TextTextures : IDisposable
         foreach (var entry in m_Entries.Values)
             Release(entry);
         m_Entries.Clear();
-        m_Rasterizer.Dispose();
+        m_Rasterizer?.Dispose();
     }
 
     private void Rasterize(Entry entry, Text text, Font font, float fontPixels, int boxWidth, int boxHeight)
@@ -65,6 +67,7 @@ internal sealed unsafe class TextTextures : IDisposable
         entry.FontPixels = fontPixels;
         entry.BoxWidth = boxWidth;
         entry.BoxHeight = boxHeight;
+        m_Rasterizer ??= new SkiaTextRasterizer();
         var bitmap = m_Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit));
         if (bitmap.Width <= 0 || bitmap.Height <= 0)
             return;

@@ -12,9 +12,11 @@ internal sealed class SceneDocument
         m_Root = root;
     }
 
+    public static string PathOf(string name) => "scene/" + name;
+
     public static SceneDocument? Load(string name)
     {
-        var path = "scene/" + name;
+        var path = PathOf(name);
         var text = Resources.LoadText(path);
         if (text is null)
             return null;
