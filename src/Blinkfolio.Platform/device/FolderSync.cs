@@ -13,7 +13,16 @@ internal static partial class FolderSync
     {
         if (OperatingSystem.IsWindows())
             return;
-        var handle = Open(folder, O_RDONLY);
+        int handle;
+        try
+        {
+            handle = Open(folder, O_RDONLY);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A platform without the C library under its usual name still saves; only this extra flush is lost.
+            return;
+        }
         if (handle < 0)
             throw new IOException($"cannot open {folder} to flush it (errno {Marshal.GetLastPInvokeError()})");
         try

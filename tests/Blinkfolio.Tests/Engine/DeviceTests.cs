@@ -20,6 +20,28 @@ public sealed class DeviceTests : IDisposable
         Assert.Equal("a=3\n"u8.ToArray(), File.ReadAllBytes(DataFolder.GetFilePath("game.cfg")));
     }
 
+    // The temporary file goes, and the old file stays whole, when the write fails half way.
+    [Fact]
+    public void A_whole_file_write_that_fails_leaves_the_old_file_and_no_temporary_file()
+    {
+        DataFolder.WriteAllText("game.cfg", "a=1\n");
+        Directory.CreateDirectory(DataFolder.GetFilePath("sound.asset"));
+
+        Assert.ThrowsAny<IOException>(() => DataFolder.ReplaceAllBytes("sound.asset", "bytes"u8));
+
+        Assert.Equal(["a=1"], DataFolder.ReadLines("game.cfg"));
+        Assert.Empty(Directory.GetFiles(m_Host.DataPath, "*.tmp"));
+    }
+
+    [Fact]
+    public void Flushing_a_folder_that_is_not_there_is_reported_not_ignored()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        FolderSync.Flush(m_Host.DataPath);
+        Assert.Throws<IOException>(() => FolderSync.Flush(Path.Combine(m_Host.DataPath, "missing")));
+    }
+
     [Theory]
     [InlineData("../game.cfg")]
     [InlineData("sub/file")]
