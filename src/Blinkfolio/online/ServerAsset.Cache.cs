@@ -31,22 +31,22 @@ public partial class ServerAsset
 
     /// <summary>Makes the local file hold exactly the downloaded bytes, unchecked. It goes through
     /// the one whole-file replacement, so a crash leaves the old or the new file, never half of one.</summary>
-    public void SaveLocal(WebRequest uwr)
+    public void SaveLocal(WebRequest request)
     {
         if (LocalFileName is { } file)
-            DataFolder.ReplaceAllBytes(file, DownloadedBytes(uwr));
+            DataFolder.ReplaceAllBytes(file, DownloadedBytes(request));
     }
 
     /// <summary>Puts a download in place only when it is what the document promised: its MD5
     /// matches, it opens as a bundle within the bundle limits, and it holds expectedEntry when one
     /// is given. Otherwise the previous copy stays and the result says why. Null on success.</summary>
-    public string? SaveVerified(WebRequest uwr, string? expectedEntry = null)
+    public string? SaveVerified(WebRequest request, string? expectedEntry = null)
     {
         if (LocalFileName is not { } file)
             return "not a bare file name";
         if (!Checksum.IsMd5(m_MD5))
             return "no MD5 listed";
-        var bytes = DownloadedBytes(uwr).ToArray();
+        var bytes = DownloadedBytes(request).ToArray();
         if (BundleDecoder.Open(bytes, m_Name, m_MD5, expectedEntry, out var problem) is not { } bundle)
             return problem + ", download discarded";
         bundle.Unload(true);
@@ -54,6 +54,6 @@ public partial class ServerAsset
         return null;
     }
 
-    private static ReadOnlySpan<byte> DownloadedBytes(WebRequest uwr) =>
-        uwr.Bytes.AsSpan(0, (int)Math.Min(uwr.DownloadedBytes, uwr.Bytes.Length));
+    private static ReadOnlySpan<byte> DownloadedBytes(WebRequest request) =>
+        request.Bytes.AsSpan(0, (int)Math.Min(request.DownloadedBytes, request.Bytes.Length));
 }
