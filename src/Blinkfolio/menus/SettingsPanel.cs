@@ -26,13 +26,17 @@ public sealed class SettingsPanel : Behaviour, IBackKeyPanel
             music.Value = Configuration.GetAsVolume(Configuration.KEY_MUSIC);
         if (SceneObject.Find<Slider>("Sound/Slider") is { } sound)
             sound.Value = Configuration.GetAsVolume(Configuration.KEY_SOUND);
-        SetSwitch("FullScreen/Switch", AppWindow.IsFullScreen);
+        ShowFullScreen();
         SetSwitch("PauseInBackground/Switch", Configuration.GetAsSwitch(Configuration.KEY_PAUSE_IN_BACKGROUND, true));
         SetSwitch("ColorAid/Switch", Configuration.GetAsSwitch(Configuration.KEY_COLOR_AID, false));
         // The keyboard can move the first slider at once, without a click on it first.
         music?.Focus();
+        // F11 and Alt+Enter switch full screen with the panel open too; the switch follows.
+        AppWindow.Changed += ShowFullScreen;
         Helper.SetTextFont();
     }
+
+    private void ShowFullScreen() => SetSwitch("FullScreen/Switch", AppWindow.IsFullScreen);
 
     public void OnMusicChanged(float volume)
     {
@@ -76,6 +80,7 @@ public sealed class SettingsPanel : Behaviour, IBackKeyPanel
     /// <summary>Closing, or leaving the menu with the panel open, keeps what the sliders set.</summary>
     protected override void OnDestroyed()
     {
+        AppWindow.Changed -= ShowFullScreen;
         if (m_VolumeChanged)
             Configuration.Save();
     }

@@ -118,6 +118,12 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(toggle.IsOn);
         m_Session.Tap(panel, "FullScreen/Switch");
         Assert.False(m_Session.Host.Window.IsFullScreen);
+
+        // F11 in the window while the panel is open: the switch follows.
+        m_Session.Host.Step(MenuSession.STEP);
+        m_Session.Host.Window.IsFullScreen = true;
+        m_Session.Host.Step(MenuSession.STEP);
+        Assert.True(toggle.IsOn);
     }
 
     [Fact]
