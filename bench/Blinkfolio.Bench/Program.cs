@@ -20,6 +20,7 @@ public static class BenchMain
         ("idle", "CPU cores the game takes on the idle main menu, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
+        ("level-window", "the same level once in the real window: draw calls per frame, bytes per frame by kind (needs a display)"),
         ("soak [frames]", "an hour (216,000 frames) of bot play through the tap path, headless: exceptions and managed memory over time"),
         ("crash-saves [kills]", "1,000 kills of a child process during settings saves: losses (reloads neither old nor new)"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
@@ -59,6 +60,9 @@ public static class BenchMain
                 return 0;
             case "scale":
                 ScaleBench.Run(Console.Out);
+                return 0;
+            case "level-window":
+                LevelBench.RunWindow(Console.Out);
                 return 0;
             case "level":
                 LevelBench.Run(Console.Out);

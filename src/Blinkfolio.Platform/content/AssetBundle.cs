@@ -124,8 +124,12 @@ public sealed class AssetBundle
         if (unloadLoaded)
         {
             foreach (var loaded in m_Loaded)
+            {
                 if (loaded is Template template)
                     template.Release();
+                else if (loaded is Picture picture)
+                    picture.Release();
+            }
         }
         m_Loaded.Clear();
     }

@@ -20,6 +20,14 @@ public sealed class Picture
     /// <summary>The host's texture for this picture, made on first draw.</summary>
     internal object? Texture { get; set; }
 
+    /// <summary>The pictures it shares an atlas texture with, when its folder asks for one.</summary>
+    public PictureGroup? Group { get; internal set; }
+
+    /// <summary>Its bundle was unloaded with its contents: it draws nothing and its texture goes.</summary>
+    internal bool IsReleased { get; private set; }
+
+    internal void Release() => IsReleased = true;
+
     private Picture(string name, int width, int height, byte[] encoded)
     {
         Name = name;

@@ -26,7 +26,7 @@ public static class Resources
         Load(path, "text", p => ReadFirst(p, ".json", ".txt") is { } bytes ? Utf8Text.Decode(bytes, $"Resources.Load({path})") : null);
 
     public static Picture? LoadPicture(string path) =>
-        Load(path, "picture", p => ReadFirst(p, ".png") is { } bytes ? Picture.FromPng(path, bytes) : null);
+        Load(path, "picture", p => ReadFirst(p, ".png") is { } bytes ? InGroup(Picture.FromPng(path, bytes), path) : null);
 
     public static AudioClip? LoadAudio(string path) =>
         Load(path, "audio", p => ReadFirst(p, ".ogg", ".wav") is { } bytes ? AudioClip.FromBytes(path, bytes) : null);
@@ -79,6 +79,18 @@ public static class Resources
         Directory.Exists(pathWithoutEnding) || File.Exists(pathWithoutEnding)
         || (Directory.Exists(Path.GetDirectoryName(pathWithoutEnding))
             && Directory.EnumerateFiles(Path.GetDirectoryName(pathWithoutEnding)!, Path.GetFileName(pathWithoutEnding) + ".*").Any());
+
+    /// <summary>Puts the picture in its atlas group, when its folder's atlas document asks for groups.</summary>
+    private static Picture? InGroup(Picture? picture, string path)
+    {
+        if (picture is null)
+            return null;
+        var slash = path.LastIndexOf('/');
+        var folder = slash < 0 ? "" : path[..slash];
+        var groups = (Dictionary<string, PictureGroup>)s_Cache.GetOrAdd("groups:" + folder, _ => PictureGroup.ForFolder(folder, Path.Combine(s_Root, folder)))!;
+        picture.Group = PictureGroup.Of(path[(slash + 1)..], groups);
+        return picture;
+    }
 
     private static byte[]? ReadFirst(string pathWithoutEnding, params string[] endings)
     {

@@ -5,58 +5,147 @@ using RaylibImage = Raylib_cs.Image;
 namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>Pictures become textures on first draw: decoded, premultiplied, given their mip
-/// chain and filtered so that downscaled symbols stay smooth. The texture is kept on the
-/// picture. Decoding and the mip chain are work for the processor alone, so pictures known in
-/// advance are decoded on worker threads and the first draw only uploads them; the chain is
-/// built there too rather than by the graphics driver, which is slow at it in software.</summary>
+/// chain and filtered so that downscaled symbols stay smooth. Decoding and the mip chain are work
+/// for the processor alone, so pictures known in advance are decoded on worker threads and the
+/// first draw only uploads them; the chain is built there too rather than by the graphics driver,
+/// which is slow at it in software. A picture of a group is drawn from its group's
+/// atlas page, made when the first member is drawn. Textures are freed when their picture is
+/// released (its bundle unloaded with its contents), and a short while after a scene change when
+/// the new scene has neither drawn them nor shown them in any image.</summary>
 internal sealed unsafe class PictureTextures : IDisposable
 {
-    /// <summary>Marks a picture that could not be decoded, so it is not tried every frame.</summary>
+    /// <summary>Drawn frames after a scene change before unused textures go, so that a scene
+    /// loaded again (a level restarted) keeps what it draws in its first moments.</summary>
+    public const int LINGER_FRAMES = 90;
+
+    /// <summary>Marks a picture (or a group) that could not be made a texture, so it is not tried every frame.</summary>
     private static readonly object UNUSABLE = new();
 
     [KeptForTheProcess("decoded pixels wait here for the first draw; each is taken once")]
     private static readonly ConcurrentDictionary<Picture, Task<RaylibImage>> s_Decoding = new();
 
     /// <summary>Starts decoding the picture on a worker thread; its first draw takes the result.
-    /// A picture already drawn needs none.</summary>
+    /// A picture already drawn needs none, and one of a group is decoded with its atlas page.</summary>
     public static void StartDecoding(Picture picture)
     {
-        if (picture.Texture is null)
+        if (picture.Texture is null && picture.Group is null)
             s_Decoding.GetOrAdd(picture, static p => Task.Run(() => Decode(p)));
     }
 
-    private readonly List<Picture> m_Uploaded = new();
+    private readonly List<Picture> m_Own = new();
+    private readonly List<AtlasPage> m_Pages = new();
+    private readonly HashSet<Picture> m_Shown = new();
+    private int m_Frame;
+    private int m_ScenesLoaded = -1;
+    private int m_SceneStart;
+    private int m_SweepAt = -1;
 
-    public bool TryGet(Picture picture, out Texture2D texture)
+    /// <summary>Textures alive: pictures' own and atlas pages.</summary>
+    public int Count => m_Own.Count + m_Pages.Count;
+
+    public PictureTexture? Get(Picture picture)
     {
-        if (picture.Texture is Texture2D cached)
-        {
-            texture = cached;
-            return true;
-        }
-        texture = default;
+        if (picture.IsReleased)
+            return null;
         if (picture.Texture == UNUSABLE)
-            return false;
-        if (!Upload(picture, out texture))
+            return null;
+        var texture = picture.Texture as PictureTexture ?? Make(picture);
+        if (texture is null)
         {
             picture.Texture = UNUSABLE;
             Log.Write($"PictureTextures.Upload({picture.Name}): cannot decode");
-            return false;
+            return null;
         }
-        picture.Texture = texture;
-        m_Uploaded.Add(picture);
-        return true;
+        texture.LastDrawn = m_Frame;
+        if (texture.Page is { } page)
+            page.LastDrawn = m_Frame;
+        return texture;
+    }
+
+    /// <summary>After each drawn frame: frees what was released, and after a scene change what the
+    /// new scene does not use.</summary>
+    public void EndFrame(Engine engine, IReadOnlyList<GuiCommand> gui)
+    {
+        m_Frame++;
+        for (var i = m_Own.Count - 1; i >= 0; i--)
+            if (m_Own[i].IsReleased)
+                FreeOwn(i);
+        if (engine.ScenesLoaded != m_ScenesLoaded)
+        {
+            m_ScenesLoaded = engine.ScenesLoaded;
+            m_SceneStart = m_Frame;
+            m_SweepAt = m_Frame + LINGER_FRAMES;
+        }
+        if (m_Frame == m_SweepAt)
+            FreeUnused(engine, gui);
     }
 
     public void Dispose()
     {
-        foreach (var picture in m_Uploaded)
+        for (var i = m_Own.Count - 1; i >= 0; i--)
+            FreeOwn(i);
+        for (var i = m_Pages.Count - 1; i >= 0; i--)
+            FreePage(i);
+    }
+
+    private PictureTexture? Make(Picture picture)
+    {
+        if (picture.Group is { } group && group.Atlas != UNUSABLE)
         {
-            if (picture.Texture is Texture2D texture)
-                Raylib.UnloadTexture(texture);
-            picture.Texture = null;
+            if (group.Atlas is null)
+            {
+                var page = AtlasPage.Build(group);
+                group.Atlas = (object?)page ?? UNUSABLE;
+                if (page is not null)
+                    m_Pages.Add(page);
+            }
+            if (group.Atlas is AtlasPage)
+                return picture.Texture as PictureTexture;
         }
-        m_Uploaded.Clear();
+        if (!Upload(picture, out var texture))
+            return null;
+        var made = new PictureTexture(texture, new Rectangle(0, 0, texture.Width, texture.Height), null);
+        picture.Texture = made;
+        m_Own.Add(picture);
+        return made;
+    }
+
+    private void FreeUnused(Engine engine, IReadOnlyList<GuiCommand> gui)
+    {
+        m_Shown.Clear();
+        foreach (var behaviour in engine.AllBehaviours)
+            if (behaviour is Image { Picture: { } picture })
+                m_Shown.Add(picture);
+        for (var i = 0; i < gui.Count; i++)
+            if (gui[i].Picture is { } picture)
+                m_Shown.Add(picture);
+        for (var i = m_Own.Count - 1; i >= 0; i--)
+            if (((PictureTexture)m_Own[i].Texture!).LastDrawn < m_SceneStart && !m_Shown.Contains(m_Own[i]))
+                FreeOwn(i);
+        for (var i = m_Pages.Count - 1; i >= 0; i--)
+            if (m_Pages[i].LastDrawn < m_SceneStart && !Array.Exists(m_Pages[i].Members, m_Shown.Contains))
+                FreePage(i);
+    }
+
+    private void FreeOwn(int index)
+    {
+        var picture = m_Own[index];
+        Raylib.UnloadTexture(((PictureTexture)picture.Texture!).Texture);
+        picture.Texture = null;
+        m_Own.RemoveAt(index);
+    }
+
+    private void FreePage(int index)
+    {
+        var page = m_Pages[index];
+        Raylib.UnloadTexture(page.Texture);
+        foreach (var member in page.Members)
+        {
+            member.Texture = null;
+            if (member.Group is { } group)
+                group.Atlas = null;
+        }
+        m_Pages.RemoveAt(index);
     }
 
     private static bool Upload(Picture picture, out Texture2D uploaded)

@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PictureTextures m_Pictures = new();
     private readonly TextTextures m_Texts = new();
     private readonly Scissor m_Scissor = new();
+    private readonly BatchCounter m_Batches = new();
     private readonly FrameSignature m_Signature = new();
 
     /// <summary>What was drawn last frame, in drawing order.</summary>
@@ -23,6 +24,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Text textures alive, for tests of their release.</summary>
     internal int TextTextureCount => m_Texts.Count;
+
+    /// <summary>Picture textures alive (own textures and atlas pages), for tests of their release.</summary>
+    internal int PictureTextureCount => m_Pictures.Count;
+
+    /// <summary>Draw calls the last frame took: a new one starts at each change of texture or clip.</summary>
+    public int DrawCalls => m_Batches.Count;
 
     public void Draw(Engine engine, CanvasViewport viewport)
     {
@@ -50,11 +57,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         UsePixelCoordinates(width, height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        m_Batches.Begin();
         if (viewport.Scale > 0)
             DrawScene(viewport, height);
-        DrawGui(engine.Gui.Commands);
+        var gui = engine.Gui.Commands;
+        DrawGui(gui);
         Raylib.EndBlendMode();
         m_Texts.Sweep();
+        m_Pictures.EndFrame(engine, gui);
     }
 
     public void Dispose()
@@ -85,7 +95,8 @@ public sealed class SceneRenderer : IDisposable
             var item = items[i];
             if (item.Kind == DrawKind.Control)
                 continue;
-            m_Scissor.Set(viewport.ToPixels(item.Clip).Intersect(canvas));
+            if (m_Scissor.Set(viewport.ToPixels(item.Clip).Intersect(canvas)))
+                m_Batches.Break();
             if (item.Kind == DrawKind.Image)
                 DrawImage((Image)item.Widget, in item, viewport);
             else
@@ -99,22 +110,24 @@ public sealed class SceneRenderer : IDisposable
         if (image.Picture is not { } picture)
             return;
         var color = RaylibColors.Premultiplied(image.Color, item.Alpha);
-        if (color.A == 0 || !m_Pictures.TryGet(picture, out var texture))
+        if (color.A == 0 || m_Pictures.Get(picture) is not { } texture)
             return;
         var dest = viewport.ToPixels(item.Rect);
         if (image.Slice > 0)
             DrawSliced(texture, image, dest, viewport.Scale * item.Scale, color);
         else
-            DrawStretched(texture, image.PreserveAspect ? Fit(dest, texture) : dest, color);
+            DrawStretched(texture, image.PreserveAspect ? Fit(dest, texture.Source) : dest, color);
     }
 
-    private static void DrawStretched(Texture2D texture, RectF dest, Raylib_cs.Color color) =>
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
-            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, color);
+    private void DrawStretched(PictureTexture texture, RectF dest, Raylib_cs.Color color)
+    {
+        m_Batches.Draw(texture.Texture.Id);
+        Raylib.DrawTexturePro(texture.Texture, texture.Source, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, color);
+    }
 
     /// <summary>Raylib draws a nine-slice border at its size in picture pixels, so the patch is
     /// drawn in a frame scaled to the border's size on screen.</summary>
-    private static void DrawSliced(Texture2D texture, Image image, RectF dest, float pixelsPerUnit, Raylib_cs.Color color)
+    private void DrawSliced(PictureTexture texture, Image image, RectF dest, float pixelsPerUnit, Raylib_cs.Color color)
     {
         var border = (int)image.Slice;
         var screenBorder = (image.SliceSize > 0 ? image.SliceSize : image.Slice) * pixelsPerUnit;
@@ -122,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         var patch = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, texture.Width, texture.Height),
+            Source = texture.Source,
             Left = border,
             Top = border,
             Right = border,
@@ -130,15 +143,16 @@ public sealed class SceneRenderer : IDisposable
             Layout = NPatchLayout.NinePatch,
         };
         var frameScale = screenBorder / border;
+        m_Batches.Draw(texture.Texture.Id);
         Rlgl.PushMatrix();
         Rlgl.Translatef(dest.X, dest.Y, 0);
         Rlgl.Scalef(frameScale, frameScale, 1);
-        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0, 0, dest.Width / frameScale, dest.Height / frameScale), Vector2.Zero, 0, color);
+        Raylib.DrawTextureNPatch(texture.Texture, patch, new Rectangle(0, 0, dest.Width / frameScale, dest.Height / frameScale), Vector2.Zero, 0, color);
         Rlgl.PopMatrix();
     }
 
     /// <summary>The largest rectangle of the picture's shape centred in the destination.</summary>
-    private static RectF Fit(RectF dest, Texture2D texture)
+    private static RectF Fit(RectF dest, Rectangle texture)
     {
         var scale = MathF.Min(dest.Width / texture.Width, dest.Height / texture.Height);
         var width = texture.Width * scale;
@@ -164,6 +178,7 @@ public sealed class SceneRenderer : IDisposable
         if (entry is null)
             return;
         var texture = entry.Texture;
+        m_Batches.Draw(texture.Id);
         var origin = stretch == 1 ? new Vector2(MathF.Round(box.X), MathF.Round(box.Y)) : new Vector2(box.X, box.Y);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
             new Rectangle(origin.X + entry.OffsetX * stretch, origin.Y + entry.OffsetY * stretch, texture.Width * stretch, texture.Height * stretch),
@@ -176,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var command = commands[i];
             var color = RaylibColors.Premultiplied(command.Color, 1);
-            if (command.Picture is { } picture && color.A > 0 && m_Pictures.TryGet(picture, out var texture))
+            if (command.Picture is { } picture && color.A > 0 && m_Pictures.Get(picture) is { } texture)
                 DrawStretched(texture, command.Rect, color);
         }
     }

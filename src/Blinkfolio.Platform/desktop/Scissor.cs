@@ -16,18 +16,20 @@ internal sealed class Scissor
         m_Enabled = false;
     }
 
-    public void Set(RectF pixels)
+    /// <summary>True when the clip changed, which ends the current draw call.</summary>
+    public bool Set(RectF pixels)
     {
         var x = (int)MathF.Floor(pixels.X);
         var y = (int)MathF.Floor(pixels.Y);
         var width = Math.Max(0, (int)MathF.Ceiling(pixels.Right) - x);
         var height = Math.Max(0, (int)MathF.Ceiling(pixels.Bottom) - y);
         if (m_Enabled && x == m_X && y == m_Y && width == m_Width && height == m_Height)
-            return;
+            return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, m_FramebufferHeight - (y + height), width, height);
         (m_X, m_Y, m_Width, m_Height, m_Enabled) = (x, y, width, height, true);
+        return true;
     }
 
     public void End()

@@ -34,6 +34,8 @@ public sealed class Engine
     public GuiPass Gui { get; } = new();
     public IAudioDevice Audio { get; }
     public string ActiveSceneName { get; private set; } = "";
+    /// <summary>Scene documents loaded so far; the renderer frees what a scene change left unused.</summary>
+    public int ScenesLoaded { get; private set; }
 
     /// <summary>Screen size in pixels, as the host reports it.</summary>
     public Vector2 ScreenSize { get; set; } = CANVAS_SIZE;
@@ -297,6 +299,7 @@ public sealed class Engine
         m_DestroyBatch.Clear();
         m_ToStart.RemoveAll(b => b.IsDestroyed);
         ActiveSceneName = name;
+        ScenesLoaded++;
         document.Build();
     }
 

@@ -75,6 +75,30 @@ public sealed class ContentTests : IDisposable
         Assert.StartsWith("not a JSON document", error.Message);
     }
 
+    [Theory]
+    [InlineData("""{ "group": "prefix" }""", "fish_01", "tiles/fish", "tiles/fish_01 tiles/fish_02 tiles/fish_10", false)]
+    [InlineData("""{ "group": "prefix" }""", "lone", null, "", false)]
+    [InlineData("""{ "group": "prefix" }""", "car_01", null, "", false)]
+    [InlineData(null, "fish_01", null, "", false)]
+    [InlineData("""{ "group": "name" }""", "fish_01", null, "", true)]
+    [InlineData("""{ "group": """, "fish_01", null, "", true)]
+    public void A_folder_asking_for_an_atlas_groups_its_pictures_by_name_prefix(string? atlas, string picture, string? group, string members, bool logged)
+    {
+        var png = Window.TestPng.Solid(4, 255, 255, 255);
+        foreach (var name in new[] { "fish_10", "fish_01", "fish_02", "car_01", "lone" })
+            m_Resources.WriteBytes($"tiles/{name}.png", png);
+        if (atlas is not null)
+            m_Resources.Write("tiles/atlas.json", atlas);
+
+        var loaded = Resources.LoadPicture("tiles/" + picture)!;
+
+        Assert.Equal(group, loaded.Group?.Name);
+        Assert.Equal(members, string.Join(' ', loaded.Group?.Members ?? []));
+        Assert.Equal(logged, m_Host.LogLines.Any(l => l.Contains("tiles/atlas.json")));
+        if (loaded.Group is { } found)
+            Assert.Same(found, Resources.LoadPicture("tiles/fish_02")!.Group);
+    }
+
     [Fact]
     public void A_bundle_holds_named_entries_and_forgets_them_when_released()
     {

@@ -1,0 +1,87 @@
+using Raylib_cs;
+
+namespace Blinkfolio.Platform.Desktop;
+
+/// <summary>One texture holding every picture of a group in a grid. Each cell has a transparent
+/// border, and cells sit on a 32-pixel grid, so mipmaps down to 1/32 size never mix neighbours.</summary>
+internal sealed unsafe class AtlasPage
+{
+    public const int PADDING = 16;
+    private const int ALIGN = 2 * PADDING;
+    /// <summary>A page larger than this is not made; its pictures get textures of their own.</summary>
+    public const int MAX_SIDE = 4096;
+
+    public Texture2D Texture { get; }
+    public Picture[] Members { get; }
+    public int LastDrawn { get; set; }
+
+    private AtlasPage(Texture2D texture, Picture[] members)
+    {
+        Texture = texture;
+        Members = members;
+    }
+
+    /// <summary>Decodes the members and uploads the page; each decoded member gets its cell as
+    /// its texture. Null when the group is too large or nothing in it decodes.</summary>
+    public static AtlasPage? Build(PictureGroup group)
+    {
+        var pictures = group.Members.Select(Resources.LoadPicture).OfType<Picture>().ToArray();
+        if (pictures.Length == 0)
+            return null;
+        var cell = Align(pictures.Max(p => Math.Max(p.Width, p.Height)) + 2 * PADDING);
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(pictures.Length));
+        var rows = (pictures.Length + columns - 1) / columns;
+        if (columns * cell > MAX_SIDE || rows * cell > MAX_SIDE)
+            return null;
+        var sheet = Raylib.GenImageColor(columns * cell, rows * cell, Raylib_cs.Color.Blank);
+        var cells = new Rectangle?[pictures.Length];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var x = i % columns * cell + PADDING;
+            var y = i / columns * cell + PADDING;
+            if (Paste(pictures[i], &sheet, x, y))
+                cells[i] = new Rectangle(x, y, pictures[i].Width, pictures[i].Height);
+        }
+        Raylib.ImageAlphaPremultiply(&sheet);
+        // The chain is built here rather than by the graphics driver, which is slow at it in software.
+        Raylib.ImageMipmaps(&sheet);
+        var texture = Raylib.LoadTextureFromImage(sheet);
+        Raylib.UnloadImage(sheet);
+        if (texture.Id == 0 || Array.TrueForAll(cells, c => c is null))
+        {
+            if (texture.Id != 0)
+                Raylib.UnloadTexture(texture);
+            return null;
+        }
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var page = new AtlasPage(texture, pictures);
+        for (var i = 0; i < pictures.Length; i++)
+            if (cells[i] is { } source)
+                pictures[i].Texture = new PictureTexture(texture, source, page);
+        return page;
+    }
+
+    private static int Align(int size) => (size + ALIGN - 1) / ALIGN * ALIGN;
+
+    /// <summary>Copies the decoded picture into the sheet, row by row.</summary>
+    private static bool Paste(Picture picture, Raylib_cs.Image* sheet, int x, int y)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", picture.Encoded);
+        if (image.Data == null)
+            return false;
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        var ok = image.Width == picture.Width && image.Height == picture.Height;
+        if (ok)
+        {
+            var rowBytes = image.Width * 4;
+            for (var row = 0; row < image.Height; row++)
+            {
+                var from = new ReadOnlySpan<byte>((byte*)image.Data + row * rowBytes, rowBytes);
+                from.CopyTo(new Span<byte>((byte*)sheet->Data + ((y + row) * sheet->Width + x) * 4, rowBytes));
+            }
+        }
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+}
