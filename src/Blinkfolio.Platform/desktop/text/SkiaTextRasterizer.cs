@@ -40,8 +40,15 @@ public sealed class SkiaTextRasterizer : IDisposable
             return Empty(request.FontSize);
         var runs = FaceRunSplitter.Split(request.Text, faces.Typefaces);
         var requested = MathF.Min(request.FontSize, MAX_FONT_SIZE);
-        var fontSize = request.BestFit ? FitFontSize(request, faces, runs, requested) : requested;
-        return Paint(request, Layout(request, faces, runs, fontSize), fontSize, reuse);
+        var codePoints = WordSplits.CodePoints(request.Text);
+        var fontSize = request.BestFit ? FitFontSize(request, faces, runs, codePoints, requested) : requested;
+        var block = Layout(request, faces, runs, fontSize);
+        var bitmap = Paint(request, block, fontSize, reuse);
+        bitmap.LineCount = block.Lines.Count;
+        bitmap.SplitsWord = WordSplits.Any(block, codePoints);
+        bitmap.MeasuredWidth = block.MeasuredWidth;
+        bitmap.MeasuredHeight = block.MeasuredHeight;
+        return bitmap;
     }
 
     /// <summary>How many glyphs the shaped text has; ligatures and conjuncts make it fewer than
@@ -96,19 +103,29 @@ public sealed class SkiaTextRasterizer : IDisposable
         return block;
     }
 
-    /// <summary>The largest whole size not above the requested one at which the text fits.</summary>
+    /// <summary>The largest whole size not above the requested one at which the text fits without
+    /// a line starting inside a word; when no size does (one word wider than the box even at the
+    /// smallest size), the largest at which it fits at all.</summary>
     private static float FitFontSize(in TextRequest request, FamilyFaces faces,
-        List<FaceRunSplitter.Run> runs, float requested)
+        List<FaceRunSplitter.Run> runs, int[] codePoints, float requested)
     {
-        if (Fits(request, Layout(request, faces, runs, requested)))
+        return LargestFitting(request, faces, runs, codePoints, requested, keepWords: true)
+            ?? LargestFitting(request, faces, runs, codePoints, requested, keepWords: false)
+            ?? MIN_FONT_SIZE;
+    }
+
+    private static float? LargestFitting(in TextRequest request, FamilyFaces faces,
+        List<FaceRunSplitter.Run> runs, int[] codePoints, float requested, bool keepWords)
+    {
+        if (Fits(request, Layout(request, faces, runs, requested), codePoints, keepWords))
             return requested;
         var low = (int)MIN_FONT_SIZE;
         var high = (int)MathF.Ceiling(requested) - 1;
-        var best = MIN_FONT_SIZE;
+        float? best = null;
         while (low <= high)
         {
             var middle = (low + high) / 2;
-            if (Fits(request, Layout(request, faces, runs, middle)))
+            if (Fits(request, Layout(request, faces, runs, middle), codePoints, keepWords))
             {
                 best = middle;
                 low = middle + 1;
@@ -121,8 +138,9 @@ public sealed class SkiaTextRasterizer : IDisposable
         return best;
     }
 
-    private static bool Fits(in TextRequest request, TextBlock block) =>
-        block.MeasuredWidth <= request.BoxWidth && block.MeasuredHeight <= request.BoxHeight;
+    private static bool Fits(in TextRequest request, TextBlock block, int[] codePoints, bool keepWords) =>
+        block.MeasuredWidth <= request.BoxWidth && block.MeasuredHeight <= request.BoxHeight
+        && !(keepWords && WordSplits.Any(block, codePoints));
 
     private TextBitmap Paint(in TextRequest request, TextBlock block, float fontSize, TextBitmap? reuse)
     {

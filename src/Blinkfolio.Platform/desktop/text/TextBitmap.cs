@@ -16,6 +16,15 @@ public sealed class TextBitmap
     /// <summary>The font size used, smaller than requested after a best fit.</summary>
     public float FontSize;
 
+    /// <summary>How the text was laid out, so that a check can tell whether it fits its box.</summary>
+    public int LineCount;
+    public float MeasuredWidth;
+    public float MeasuredHeight;
+
+    /// <summary>True when a line starts inside a word: the box is too small even at the smallest
+    /// size, or the text was not allowed to shrink.</summary>
+    public bool SplitsWord;
+
     /// <summary>Alpha of one pixel, for callers that inspect the ink.</summary>
     public byte AlphaAt(int x, int y) => Rgba[(y * Width + x) * 4 + 3];
 }
