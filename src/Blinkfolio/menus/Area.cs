@@ -6,7 +6,7 @@ namespace Blinkfolio;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
 /// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
-/// lit and pulses, and a locked one shakes under its lock when tapped.</summary>
+/// lit and pulses a few beats, and a locked one shakes under its lock when tapped.</summary>
 public sealed class Area : Behaviour
 {
     public const string PREFAB_LEVEL_START_PANEL = "prefab/LevelStartPanel";
@@ -16,6 +16,8 @@ public sealed class Area : Behaviour
     public const float SHAKE_SPEED = 45;
     public const float PULSE_PERIOD = 1.2f;
     public const float PULSE_SCALE = 0.07f;
+    /// <summary>The pulse then rests, so an idle menu stops redrawing and leaves the processor alone.</summary>
+    public const int PULSE_BEATS = 3;
     public static readonly Color NEXT_COLOR = Color.FromBytes(255, 201, 60, 255);
 
     public delegate void ExternalNotification(int level, bool watchAds);
@@ -23,6 +25,7 @@ public sealed class Area : Behaviour
     public ExternalNotification? m_ExternalNotification;
     public DataArea? m_Area;
     private SceneObject? m_Next;
+    private float m_PulseStart;
     private SceneObject? m_Shaking;
     private SceneObject? m_ShakingLock;
     private float m_ShakeStart;
@@ -54,6 +57,7 @@ public sealed class Area : Behaviour
             if (level == unlocked && button is not null)
             {
                 m_Next = button;
+                m_PulseStart = Clock.Time;
                 if (button.GetBehaviour<Image>() is { } face)
                     face.Color = NEXT_COLOR;
             }
@@ -93,8 +97,8 @@ public sealed class Area : Behaviour
     {
         if (m_Next is not null)
         {
-            var phase = (Clock.Time % PULSE_PERIOD) / PULSE_PERIOD;
-            var scale = 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(phase * MathF.Tau));
+            var beats = (Clock.Time - m_PulseStart) / PULSE_PERIOD;
+            var scale = beats < PULSE_BEATS ? 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(beats * MathF.Tau)) : 1;
             m_Next.LocalScale = new Vector2(scale, scale);
         }
         if (m_Shaking is null)

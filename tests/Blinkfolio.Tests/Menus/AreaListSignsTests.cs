@@ -48,7 +48,7 @@ public sealed class AreaListSignsTests : IDisposable
     }
 
     [Fact]
-    public void Won_levels_carry_a_star_and_only_the_next_one_is_lit_and_pulses()
+    public void Won_levels_carry_a_star_and_only_the_next_one_is_lit_and_pulses_a_few_beats()
     {
         StartAt(3);
         var tile = Tile(1);
@@ -63,6 +63,10 @@ public sealed class AreaListSignsTests : IDisposable
             Assert.Equal(1, tile.FindChild("L1")!.LocalScale.X);
         }
         Assert.True(scales.Max() > 1.04f && scales.Min() < 1.01f);
+
+        m_Session.Host.Step(Area.PULSE_BEATS * Area.PULSE_PERIOD);
+        m_Session.Host.Step(MenuSession.STEP);
+        Assert.Equal(1, tile.FindChild("L2")!.LocalScale.X);
     }
 
     [Fact]
