@@ -170,8 +170,9 @@ internal sealed unsafe class PictureTextures : IDisposable
         var image = Raylib.LoadImageFromMemory(".png", picture.Encoded);
         if (image.Data == null)
             return image;
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(&image);
-        Raylib.ImageMipmaps(&image);
+        MipChain.Build(ref image);
         return image;
     }
 }

@@ -1,0 +1,46 @@
+using Blinkfolio.Platform.Desktop;
+
+namespace Blinkfolio.Tests.Engine;
+
+/// <summary>The mip chain built for pictures before upload: the levels the graphics library
+/// expects, and box averages of premultiplied pixels.</summary>
+public sealed class MipChainTests
+{
+    [Theory]
+    [InlineData(720, 1280, 11, 360, 640)]
+    [InlineData(256, 256, 9, 128, 128)]
+    [InlineData(5, 2, 3, 2, 1)]
+    [InlineData(1, 1, 1, 1, 1)]
+    public void The_levels_halve_rounding_down_to_one_by_one(int width, int height, int count, int secondWidth, int secondHeight)
+    {
+        var levels = MipChain.LevelSizes(width, height);
+
+        Assert.Equal(count, levels.Count);
+        Assert.Equal((width, height), levels[0]);
+        Assert.Equal((secondWidth, secondHeight), levels[Math.Min(1, count - 1)]);
+        Assert.Equal((1, 1), levels[^1]);
+    }
+
+    [Fact]
+    public void A_level_is_the_rounded_average_of_four_premultiplied_pixels()
+    {
+        byte[] source = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 0, 0, 0, 0];
+        var target = new byte[4];
+
+        MipChain.Halve(source, 2, 2, target);
+
+        Assert.Equal([64, 64, 64, 191], target);
+    }
+
+    [Fact]
+    public void A_single_row_repeats_itself_instead_of_reading_past_its_end()
+    {
+        // 2 × 1, with bytes after it that must not count.
+        byte[] source = [10, 20, 30, 40, 30, 40, 50, 60, 255, 255, 255, 255];
+        var target = new byte[4];
+
+        MipChain.Halve(source.AsSpan(0, 8), 2, 1, target);
+
+        Assert.Equal([20, 30, 40, 50], target);
+    }
+}
