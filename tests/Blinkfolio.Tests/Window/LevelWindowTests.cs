@@ -147,6 +147,26 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal("Too many mistakes", reasons["en"]);
     }
 
+    [WindowFact]
+    public void The_colour_hint_glows_behind_the_symbols_in_the_targets_colour()
+    {
+        Play(33, Booster.COLOR);
+        var waited = 0;
+        var script = new WindowScript().Wait(30).Then(_ =>
+        {
+            var visible = Visible();
+            if (visible.Any(s => s.IsHinted) && visible.Any(s => !s.IsHinted))
+                return true;
+            return ++waited > PATIENCE_FRAMES ? throw new TimeoutException("no glowing symbol beside a plain one") : false;
+        }).Wait(12).Capture("level_color_hint");
+        m_Host.Run(typeof(LevelController).Assembly, "Level", script);
+
+        AssertDrawn(script.Captures["level_color_hint"]);
+        var color = Controller.CurrentTarget.Color;
+        Assert.All(Scene.FindAll<Symbol>().Where(s => s.Status == Symbol.SymbolStatus.STATUS_CLICKABLE),
+            s => Assert.Equal(s.m_SymbolColor == color, s.IsHinted));
+    }
+
     private static string ReasonText => Scene.FindFirst<LevelEndPanel>()!.SceneObject.FindChild("Panel/Reason")!.GetBehaviour<TextWidget>()!.Value;
 
     /// <summary>Not a blank or single-colour frame: many distinct colours across the picture.</summary>
