@@ -95,7 +95,7 @@ public sealed class BotPlayer
         var children = controller.SceneObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].GetBehaviour<Symbol>() is not { Status: Symbol.SymbolStatus.STATUS_CLICKABLE } symbol || children[i].IsDestroyed)
+            if (children[i].GetBehaviour<Symbol>() is not { Status: Symbol.SymbolStatus.STATUS_CLICKABLE } symbol || children[i].IsDestroyed || !children[i].ActiveSelf)
                 continue;
             var alpha = children[i].FindChild("Icon")!.GetBehaviour<Image>()!.Color.A;
             if (alpha > 0)

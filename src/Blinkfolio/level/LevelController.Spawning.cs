@@ -52,7 +52,8 @@ public sealed partial class LevelController
     }
 
     /// <summary>The larger of the horizontal and vertical distance to the nearest symbol still on
-    /// screen; matched symbols flying to the preview leave the field and do not count.</summary>
+    /// screen; matched symbols flying to the preview leave the field and do not count, nor do
+    /// hidden ones.</summary>
     private float GetClearance(float x, float y)
     {
         var clearance = float.MaxValue;
@@ -60,7 +61,7 @@ public sealed partial class LevelController
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.IsDestroyed || child.GetBehaviour<Symbol>() is not { } symbol || symbol.Status == Symbol.SymbolStatus.STATUS_MATCH)
+            if (child.IsDestroyed || !child.ActiveSelf || child.GetBehaviour<Symbol>() is not { } symbol || symbol.Status == Symbol.SymbolStatus.STATUS_MATCH)
                 continue;
             var position = child.Position;
             clearance = MathF.Min(clearance, MathF.Max(MathF.Abs(position.X - x), MathF.Abs(position.Y - y)));
