@@ -18,7 +18,12 @@ internal sealed unsafe class TextTextures : IDisposable
         public Texture2D Texture;
         public float OffsetX;
         public float OffsetY;
+        /// <summary>The last pixels, kept to be filled again when the next text has their size.</summary>
+        public TextBitmap? Bitmap;
     }
+
+    /// <summary>Pixels beyond this are not kept between changes, so long texts do not double their memory.</summary>
+    private const int MAX_KEPT_BYTES = 256 * 1024;
 
     /// <summary>Made with the first text: loading the text library is kept off the path to a
     /// first frame that shows only pictures.</summary>
@@ -62,28 +67,45 @@ internal sealed unsafe class TextTextures : IDisposable
 
     private void Rasterize(Entry entry, Text text, Font font, float fontPixels, int boxWidth, int boxHeight)
     {
-        Release(entry);
         entry.Revision = text.Revision;
         entry.FontPixels = fontPixels;
         entry.BoxWidth = boxWidth;
         entry.BoxHeight = boxHeight;
         m_Rasterizer ??= new SkiaTextRasterizer();
-        var bitmap = m_Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit));
+        var bitmap = m_Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit), entry.Bitmap);
+        entry.Bitmap = bitmap.Rgba.Length <= MAX_KEPT_BYTES ? bitmap : null;
         if (bitmap.Width <= 0 || bitmap.Height <= 0)
+        {
+            Release(entry);
             return;
+        }
         Premultiply(bitmap.Rgba);
+        // A countdown's next second usually has the size of the last: its texture takes the new pixels.
+        if (entry.HasTexture && entry.Texture.Width == bitmap.Width && entry.Texture.Height == bitmap.Height)
+        {
+            fixed (byte* pixels = bitmap.Rgba)
+                Raylib.UpdateTexture(entry.Texture, pixels);
+        }
+        else if (!Upload(entry, bitmap))
+            return;
+        entry.OffsetX = bitmap.OffsetX;
+        entry.OffsetY = bitmap.OffsetY;
+    }
+
+    private static bool Upload(Entry entry, TextBitmap bitmap)
+    {
+        Release(entry);
         fixed (byte* pixels = bitmap.Rgba)
         {
             var image = new RaylibImage { Data = pixels, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             entry.Texture = Raylib.LoadTextureFromImage(image);
         }
         if (entry.Texture.Id == 0)
-            return;
+            return false;
         Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(entry.Texture, TextureWrap.Clamp);
         entry.HasTexture = true;
-        entry.OffsetX = bitmap.OffsetX;
-        entry.OffsetY = bitmap.OffsetY;
+        return true;
     }
 
     /// <summary>Straight alpha to premultiplied, as the blend mode expects.</summary>

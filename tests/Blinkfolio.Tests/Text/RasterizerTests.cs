@@ -25,6 +25,25 @@ public sealed class RasterizerTests : IDisposable
         Assert.Contains(alphas, alpha => alpha is > 0 and < 255);
     }
 
+    [Fact]
+    public void A_bitmap_given_for_reuse_is_filled_when_its_size_fits_and_left_alone_when_not()
+    {
+        var fresh = Rasterize("Tap", TextAlign.MiddleCenter);
+        var request = new TextRequest("Tap", Plain, SIZE, BOX_WIDTH, BOX_HEIGHT, TextAlign.MiddleCenter, false, false);
+        var fitting = new TextBitmap { Rgba = Enumerable.Repeat((byte)7, fresh.Rgba.Length).ToArray(), OffsetX = -99 };
+        var tooSmall = new TextBitmap { Rgba = new byte[fresh.Rgba.Length - 4] };
+
+        var filled = m_Rasterizer.Rasterize(request, fitting);
+        var other = m_Rasterizer.Rasterize(request, tooSmall);
+
+        Assert.Same(fitting, filled);
+        Assert.Equal((fresh.Width, fresh.Height, fresh.OffsetX, fresh.OffsetY, fresh.FontSize), (filled.Width, filled.Height, filled.OffsetX, filled.OffsetY, filled.FontSize));
+        Assert.Equal(fresh.Rgba, filled.Rgba);
+        Assert.NotSame(tooSmall, other);
+        Assert.Equal(fresh.Rgba, other.Rgba);
+        Assert.All(tooSmall.Rgba, b => Assert.Equal(0, b));
+    }
+
     [Theory]
     [InlineData("", SIZE)]
     [InlineData("   ", SIZE)]

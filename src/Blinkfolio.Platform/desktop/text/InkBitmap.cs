@@ -3,8 +3,9 @@ namespace Blinkfolio.Platform.Desktop;
 /// <summary>Turns a coverage mask into a white bitmap cropped to its ink.</summary>
 internal static class InkBitmap
 {
-    /// <summary>The offsets of the result are the crop's position inside the mask.</summary>
-    public static TextBitmap Crop(ReadOnlySpan<byte> alpha, int rowBytes, int width, int height)
+    /// <summary>The offsets of the result are the crop's position inside the mask. A reusable
+    /// bitmap of the crop's size is filled instead of a new one.</summary>
+    public static TextBitmap Crop(ReadOnlySpan<byte> alpha, int rowBytes, int width, int height, TextBitmap? reuse = null)
     {
         int left = width, right = -1, top = height, bottom = -1;
         for (var y = 0; y < height; y++)
@@ -22,7 +23,8 @@ internal static class InkBitmap
             return new TextBitmap();
         var inkWidth = right - left + 1;
         var inkHeight = bottom - top + 1;
-        var rgba = new byte[inkWidth * inkHeight * 4];
+        var result = reuse is not null && reuse.Rgba.Length == inkWidth * inkHeight * 4 ? reuse : new TextBitmap { Rgba = new byte[inkWidth * inkHeight * 4] };
+        var rgba = result.Rgba;
         for (var y = 0; y < inkHeight; y++)
         {
             var row = alpha.Slice((top + y) * rowBytes + left, inkWidth);
@@ -35,6 +37,7 @@ internal static class InkBitmap
                 target[x * 4 + 3] = row[x];
             }
         }
-        return new TextBitmap { Width = inkWidth, Height = inkHeight, Rgba = rgba, OffsetX = left, OffsetY = top };
+        (result.Width, result.Height, result.OffsetX, result.OffsetY) = (inkWidth, inkHeight, left, top);
+        return result;
     }
 }

@@ -24,10 +24,13 @@ public sealed class SkiaTextRasterizer : IDisposable
     };
 
     private bool m_Disposed;
+    /// <summary>The coverage mask of the last text, painted over again when the next has its size.</summary>
+    private SKBitmap? m_Mask;
 
     static SkiaTextRasterizer() => FontFallback.CharacterMatcher = new NoSystemFontMatcher();
 
-    public TextBitmap Rasterize(in TextRequest request)
+    /// <summary>The text's ink; a bitmap of the same size given as reuse is filled instead of a new one.</summary>
+    public TextBitmap Rasterize(in TextRequest request, TextBitmap? reuse = null)
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         if (string.IsNullOrEmpty(request.Text) || !(request.FontSize > 0f))
@@ -40,7 +43,7 @@ public sealed class SkiaTextRasterizer : IDisposable
         var codePoints = WordSplits.CodePoints(request.Text);
         var fontSize = request.BestFit ? FitFontSize(request, faces, runs, codePoints, requested) : requested;
         var block = Layout(request, faces, runs, fontSize);
-        var bitmap = Paint(request, block, fontSize);
+        var bitmap = Paint(request, block, fontSize, reuse);
         bitmap.LineCount = block.Lines.Count;
         bitmap.SplitsWord = WordSplits.Any(block, codePoints);
         bitmap.MeasuredWidth = block.MeasuredWidth;
@@ -69,7 +72,12 @@ public sealed class SkiaTextRasterizer : IDisposable
     public static string FindMissing(Font font, string text) =>
         FaceRunSplitter.FindMissing(text, TypefaceCache.LoadFamily(font).Typefaces);
 
-    public void Dispose() => m_Disposed = true;
+    public void Dispose()
+    {
+        m_Disposed = true;
+        m_Mask?.Dispose();
+        m_Mask = null;
+    }
 
     private static TextBlock Layout(in TextRequest request, FamilyFaces faces,
         List<FaceRunSplitter.Run> runs, float fontSize)
@@ -140,7 +148,7 @@ public sealed class SkiaTextRasterizer : IDisposable
         block.MeasuredWidth <= request.BoxWidth && block.MeasuredHeight <= request.BoxHeight
         && !(keepWords && WordSplits.Any(block, codePoints));
 
-    private static TextBitmap Paint(in TextRequest request, TextBlock block, float fontSize)
+    private TextBitmap Paint(in TextRequest request, TextBlock block, float fontSize, TextBitmap? reuse)
     {
         var layoutWidth = request.Wrap ? block.MaxWidth!.Value : block.MeasuredWidth;
         var originX = request.Wrap ? 0f : Place(Horizontal(request.Align), request.BoxWidth, layoutWidth);
@@ -148,14 +156,19 @@ public sealed class SkiaTextRasterizer : IDisposable
         var margin = (int)MathF.Ceiling(fontSize * 0.75f) + 2;
         var width = Math.Min(MAX_BITMAP_SIDE, (int)MathF.Ceiling(layoutWidth) + 2 * margin);
         var height = Math.Min(MAX_BITMAP_SIDE, (int)MathF.Ceiling(block.MeasuredHeight) + 2 * margin);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
+        if (m_Mask is null || m_Mask.Width != width || m_Mask.Height != height)
+        {
+            m_Mask?.Dispose();
+            m_Mask = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
+        }
+        var bitmap = m_Mask;
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
             var position = new SKPoint(margin + originX - MathF.Floor(originX), margin + originY - MathF.Floor(originY));
             block.Paint(canvas, position, PAINT_OPTIONS);
         }
-        var ink = InkBitmap.Crop(bitmap.GetPixelSpan(), bitmap.RowBytes, width, height);
+        var ink = InkBitmap.Crop(bitmap.GetPixelSpan(), bitmap.RowBytes, width, height, reuse);
         ink.OffsetX += MathF.Floor(originX) - margin;
         ink.OffsetY += MathF.Floor(originY) - margin;
         ink.FontSize = fontSize;
