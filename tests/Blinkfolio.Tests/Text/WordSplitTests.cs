@@ -21,8 +21,6 @@ public sealed class WordSplitTests : IDisposable
     [InlineData("ru", "Дополнительное время")]
     [InlineData("th", "แสดงนานขึ้น")]
     [InlineData("ja", "カラーヒント")]
-    [InlineData("fa", "نمایش طولانی‌تر")]
-    [InlineData("fa", "نمادهای بزرگ‌تر")]
     [InlineData("ko", "표시시간연장")]
     public void A_label_too_long_for_its_box_shrinks_instead_of_breaking_a_word(string code, string text)
     {
@@ -46,6 +44,20 @@ public sealed class WordSplitTests : IDisposable
         Assert.Equal(LABEL_SIZE, bitmap.FontSize);
         Assert.Equal(lines, bitmap.LineCount);
         Assert.False(bitmap.SplitsWord);
+    }
+
+    [Theory]
+    [InlineData("fa", "نمایش طولانی‌تر")]
+    [InlineData("fa", "نمادهای بزرگ‌تر")]
+    [InlineData("ar", "ظهور أطول جدا")]
+    [InlineData("ur", "زیادہ دیر تک دکھائیں")]
+    public void Arabic_script_labels_wrap_onto_a_second_line_like_other_scripts(string code, string text)
+    {
+        var bitmap = Label(code, text, bestFit: true);
+
+        Assert.Equal(2, bitmap.LineCount);
+        Assert.False(bitmap.SplitsWord);
+        Assert.InRange(bitmap.MeasuredHeight, 1f, LABEL_HEIGHT);
     }
 
     [Fact]

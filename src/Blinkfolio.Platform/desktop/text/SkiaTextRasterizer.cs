@@ -97,7 +97,13 @@ public sealed class SkiaTextRasterizer : IDisposable
         var styles = new Style?[faces.Paths.Count];
         foreach (var run in runs)
         {
-            styles[run.Face] ??= new Style { FontFamily = faces.Paths[run.Face], FontSize = fontSize, TextColor = SKColors.White };
+            styles[run.Face] ??= new Style
+            {
+                FontFamily = faces.Paths[run.Face],
+                FontSize = fontSize,
+                LineHeight = faces.LineHeights[run.Face],
+                TextColor = SKColors.White,
+            };
             block.AddText(request.Text.AsSpan(run.Start, run.Length), styles[run.Face]);
         }
         return block;

@@ -1,0 +1,54 @@
+using Blinkfolio.Platform;
+
+namespace Blinkfolio.Tests.Window;
+
+/// <summary>The booster offer in languages whose booster names are long or break by their own
+/// rules: every name is drawn inside its own column, none runs into its neighbour.</summary>
+[Trait("Category", "Window")]
+public sealed class BoosterOfferWindowTests : IDisposable
+{
+    private readonly WindowTestHost m_Host = new();
+
+    public void Dispose()
+    {
+        Server.TryParseJsonFromResource(Language.GetDocumentPath(Game.DEFAULT_LANGUAGE), "BoosterOfferWindowTests.Dispose");
+        Data.m_Font = null;
+        m_Host.Dispose();
+    }
+
+    [WindowTheory]
+    [InlineData("de")]
+    [InlineData("ru")]
+    [InlineData("th")]
+    [InlineData("ja")]
+    [InlineData("fa")]
+    [InlineData("ar")]
+    [InlineData("hi")]
+    public void Every_booster_name_stays_in_its_column(string code)
+    {
+        File.WriteAllText(Path.Combine(m_Host.DataPath, Configuration.FILE_NAME),
+            $"Game.Lang={code}\nGame.LastAds={Configuration.FormatDate(DateTime.UtcNow)}\n");
+        var waited = 0;
+        var script = new WindowScript()
+            .Then(_ => Scene.FindFirst<MainController>() is not null || (++waited > 600 ? throw new TimeoutException("no menu") : false))
+            .Wait(10)
+            .Do(_ => Scene.Instantiate(Resources.LoadTemplate("prefab/BoosterPanel"), Scene.Find("Canvas"))!
+                .GetBehaviour<BoosterPanel>()!.Set(1, _ => { }))
+            .Wait(10)
+            .Capture("booster_offer_" + code);
+        m_Host.Run(typeof(MainController).Assembly, "Welcome", script);
+
+        var probe = new CaptureProbe(script.Captures["booster_offer_" + code]);
+        var labels = Scene.FindFirst<BoosterPanel>()!.SceneObject.FindChild("Booster")!.Children
+            .Select(preview => preview.FindChild("Bonus")!.WorldRect).ToList();
+        Assert.Equal(Booster.LAST - Booster.FIRST + 1, labels.Count);
+        foreach (var label in labels)
+            Assert.True(probe.CountUnlike(label, probe.AtCanvas(new(label.X + 1, label.Y + 1))) > 30, $"{code}: a booster name is blank");
+        for (var i = 1; i < labels.Count; i++)
+        {
+            var gap = new RectF(labels[i - 1].Right, labels[i].Y, labels[i].X - labels[i - 1].Right, labels[i].Height);
+            var background = probe.AtCanvas(new(gap.X + gap.Width / 2, gap.Y - 40));
+            Assert.True(probe.CountUnlike(gap, background) == 0, $"{code}: booster name {i} or {i + 1} runs into the gap between them");
+        }
+    }
+}
