@@ -16,16 +16,8 @@ public sealed class CreditsWindowTests : IDisposable
 
     public void Dispose()
     {
-        Server.TryParseJsonFromResource(Language.GetDocumentPath(Game.DEFAULT_LANGUAGE), "CreditsWindowTests.Dispose");
-        Data.m_Font = null;
-        LayoutDirection.RightToLeft = false;
+        MenuScripts.RestoreEnglish("CreditsWindowTests.Dispose");
         m_Host.Dispose();
-    }
-
-    private static Func<DesktopFrame, bool> Until(Func<bool> condition, string what)
-    {
-        var waited = 0;
-        return _ => condition() || (++waited > 60 * 10 ? throw new TimeoutException("never came: " + what) : false);
     }
 
     [WindowTheory]
@@ -36,8 +28,7 @@ public sealed class CreditsWindowTests : IDisposable
     {
         File.WriteAllText(Path.Combine(m_Host.DataPath, Configuration.FILE_NAME),
             $"Game.Lang={code}\nGame.LastAds={Configuration.FormatDate(DateTime.UtcNow.AddHours(-1))}\n");
-        var script = new WindowScript().Then(Until(() => Scene.FindFirst<MainController>() is not null, "the menu")).Wait(40);
-        script.Do(frame => frame.Tap(Scene.FindFirst<MainController>()!.SceneObject.FindChild("ButtonSettings")!)).Wait(10);
+        var script = MenuScripts.OpenSettings(new WindowScript());
         script.Do(frame => frame.Tap(Scene.FindFirst<SettingsPanel>()!.SceneObject.FindChild("Header/ButtonCredits")!)).Wait(10);
         script.Capture("credits_" + code);
         m_Host.Run(typeof(MainController).Assembly, "Welcome", script);

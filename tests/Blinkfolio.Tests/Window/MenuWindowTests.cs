@@ -21,18 +21,11 @@ public sealed class MenuWindowTests : IDisposable
 
     public void Dispose()
     {
-        Server.TryParseJsonFromResource(Language.GetDocumentPath(Game.DEFAULT_LANGUAGE), "MenuWindowTests.Dispose");
-        Data.m_Font = null;
+        MenuScripts.RestoreEnglish("MenuWindowTests.Dispose");
         m_Host.Dispose();
     }
 
     private static SceneObject Menu => Scene.FindFirst<MainController>()!.SceneObject;
-
-    private static Func<DesktopFrame, bool> Until(Func<bool> condition, string what)
-    {
-        var waited = 0;
-        return _ => condition() || (++waited > 60 * 10 ? throw new TimeoutException("never came: " + what) : false);
-    }
 
     private static WindowScript TapOn(WindowScript script, Func<SceneObject> target) => script.Do(frame => frame.Tap(target()));
 
@@ -47,26 +40,26 @@ public sealed class MenuWindowTests : IDisposable
         if (capture.Length > 0)
             script.Capture(capture);
         TapOn(script, () => Scene.FindFirst<LanguagePanel>()!.SceneObject.FindChild("Button")!);
-        return script.Then(Until(() => Scene.FindFirst<MainController>() is { } menu && menu != before, "the rebuilt menu")).Wait(40);
+        return script.Until(() => Scene.FindFirst<MainController>() is { } menu && menu != before, "the rebuilt menu").Wait(40);
     }
 
     [WindowFact]
     public void From_start_up_through_every_menu_screen_into_a_level_and_back()
     {
         var script = new WindowScript().Wait(50).Capture("menu_welcome");
-        script.Then(Until(() => Scene.FindFirst<AdsPanel>() is not null, "the cross-promotion panel")).Wait(40).Capture("menu_promotion");
+        script.Until(() => Scene.FindFirst<AdsPanel>() is not null, "the cross-promotion panel").Wait(40).Capture("menu_promotion");
         TapOn(script, () => Scene.FindFirst<AdsPanel>()!.SceneObject.FindChild("Panel/ButtonClose")!).Wait(5).Capture("menu_en");
         script.Do(_ => (Data.m_Level[9].m_Ads, Data.m_Level[9].m_Booster) = (1, Booster.VISIBILITY));
         TapOn(script, () => Tile(2).FindChild("L1")!).Wait(10).Capture("menu_level_start");
         TapOn(script, () => Scene.FindFirst<LevelStartPanel>()!.SceneObject.FindChild("Button")!).Wait(45).Capture("menu_booster_offer");
-        script.Then(Until(() => Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT), "a ready advert"));
+        script.Until(() => Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT), "a ready advert");
         TapOn(script, () => Scene.FindFirst<BoosterPanel>()!.SceneObject.FindChild("ButtonAds")!).Wait(30).Capture("menu_advert_card");
         TapOn(script, () => Scene.FindFirst<AdvertCard>()!.SceneObject.FindChild("Skip")!).Wait(10);
         SwitchLanguage(script, "ar", "menu_language_panel").Capture("menu_ar");
         SwitchLanguage(script, "ja", "").Capture("menu_ja");
         TapOn(script, () => Tile(1).FindChild("L3")!).Wait(10).Capture("menu_level_start_ja");
         TapOn(script, () => Scene.FindFirst<LevelStartPanel>()!.SceneObject.FindChild("Button")!);
-        script.Then(Until(() => Scene.ActiveName == "Level", "the level")).Wait(60).Capture("menu_level_entered");
+        script.Until(() => Scene.ActiveName == "Level", "the level").Wait(60).Capture("menu_level_entered");
         m_Host.Run(typeof(MainController).Assembly, "Welcome", script);
 
         Assert.Equal("Level", Scene.ActiveName);

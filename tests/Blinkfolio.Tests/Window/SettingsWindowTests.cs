@@ -19,26 +19,13 @@ public sealed class SettingsWindowTests : IDisposable
 
     public void Dispose()
     {
-        Server.TryParseJsonFromResource(Language.GetDocumentPath(Game.DEFAULT_LANGUAGE), "SettingsWindowTests.Dispose");
-        Data.m_Font = null;
-        LayoutDirection.RightToLeft = false;
+        MenuScripts.RestoreEnglish("SettingsWindowTests.Dispose");
         m_Host.Dispose();
-    }
-
-    private static Func<DesktopFrame, bool> Until(Func<bool> condition, string what)
-    {
-        var waited = 0;
-        return _ => condition() || (++waited > 60 * 10 ? throw new TimeoutException("never came: " + what) : false);
     }
 
     private static SceneObject Settings => Scene.FindFirst<SettingsPanel>()!.SceneObject;
 
-    private static WindowScript OpenSettings(WindowScript script, string capture)
-    {
-        script.Then(Until(() => Scene.FindFirst<MainController>() is not null, "the menu")).Wait(40);
-        script.Do(frame => frame.Tap(Scene.FindFirst<MainController>()!.SceneObject.FindChild("ButtonSettings")!)).Wait(10);
-        return script.Capture(capture);
-    }
+    private static WindowScript OpenSettings(WindowScript script, string capture) => MenuScripts.OpenSettings(script).Capture(capture);
 
     /// <summary>From the open settings panel through the language panel to the rebuilt menu in that language.</summary>
     private static WindowScript SwitchLanguage(WindowScript script, string code)
@@ -51,7 +38,7 @@ public sealed class SettingsWindowTests : IDisposable
         }).Wait(10);
         script.Do(frame => frame.Tap(Scene.FindFirst<LanguagePanel>()!.SceneObject.FindChild("Selection/" + code)!)).Wait(3);
         script.Do(frame => frame.Tap(Scene.FindFirst<LanguagePanel>()!.SceneObject.FindChild("Button")!));
-        return script.Then(Until(() => Scene.FindFirst<MainController>() is { } menu && menu != before, "the rebuilt menu"));
+        return script.Until(() => Scene.FindFirst<MainController>() is { } menu && menu != before, "the rebuilt menu");
     }
 
     [WindowFact]
@@ -59,7 +46,7 @@ public sealed class SettingsWindowTests : IDisposable
     {
         var closeLeft = new Dictionary<string, float>();
         var hintShown = false;
-        var script = new WindowScript().Wait(50).Then(Until(() => Scene.FindFirst<MainController>() is not null, "the menu")).Wait(40)
+        var script = new WindowScript().Wait(50).Until(() => Scene.FindFirst<MainController>() is not null, "the menu").Wait(40)
             .Do(_ => hintShown = Scene.FindFirst<MainController>()!.SceneObject.FindChild("Main/MoreBelow")!.ActiveSelf).Capture("menu_more_below");
         OpenSettings(script, "settings_en");
         script.Do(_ => closeLeft["en"] = Settings.FindChild("Header/ButtonClose")!.WorldRect.X);

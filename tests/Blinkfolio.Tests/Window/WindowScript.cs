@@ -24,6 +24,13 @@ public sealed class WindowScript
         return Then(_ => --left <= 0);
     }
 
+    /// <summary>Waits until the condition holds, failing after ten seconds of frames.</summary>
+    public WindowScript Until(Func<bool> condition, string what)
+    {
+        var waited = 0;
+        return Then(_ => condition() || (++waited > 60 * 10 ? throw new TimeoutException("never came: " + what) : false));
+    }
+
     public WindowScript Do(Action<DesktopFrame> action) => Then(frame =>
     {
         action(frame);

@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Misc;
@@ -24,19 +25,12 @@ internal static class ColorMarkPictures
 
     private static void Draw(SKCanvas canvas, int id)
     {
-        using var disc = new SKPaint { IsAntialias = true, Color = new SKColor(20, 16, 40, 235) };
+        using var disc = Paints.Fill(new SKColor(20, 16, 40, 235));
         canvas.DrawCircle(C, C, DISC, disc);
-        using var rim = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        using var rim = Paints.Stroke(SKColors.White, 4);
         canvas.DrawCircle(C, C, DISC - 2, rim);
-        using var ink = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        using var line = new SKPaint
-        {
-            IsAntialias = true,
-            Color = SKColors.White,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = 10,
-            StrokeCap = SKStrokeCap.Round,
-        };
+        using var ink = Paints.Fill(SKColors.White);
+        using var line = Paints.Stroke(SKColors.White, 10);
         switch (id)
         {
             case 1:
@@ -90,36 +84,9 @@ internal static class ColorMarkPictures
         }
     }
 
-    private static SKPath Polygon(int corners, float radius, float firstAngle)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < corners; i++)
-        {
-            var a = (firstAngle + i * 360f / corners) * MathF.PI / 180;
-            var point = new SKPoint(C + radius * MathF.Cos(a), C + radius * MathF.Sin(a));
-            if (i == 0)
-                path.MoveTo(point);
-            else
-                path.LineTo(point);
-        }
-        path.Close();
-        return path;
-    }
+    private static SKPath Polygon(int corners, float radius, float firstAngle) =>
+        Outline.Closed(Enumerable.Range(0, corners).Select(i => Outline.Around(C, radius, firstAngle + i * 360f / corners)));
 
-    private static SKPath Star(int points, float outer, float inner)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < points * 2; i++)
-        {
-            var a = (-90 + i * 180f / points) * MathF.PI / 180;
-            var radius = i % 2 == 0 ? outer : inner;
-            var point = new SKPoint(C + radius * MathF.Cos(a), C + radius * MathF.Sin(a));
-            if (i == 0)
-                path.MoveTo(point);
-            else
-                path.LineTo(point);
-        }
-        path.Close();
-        return path;
-    }
+    private static SKPath Star(int points, float outer, float inner) =>
+        Outline.Closed(Enumerable.Range(0, points * 2).Select(i => Outline.Around(C, i % 2 == 0 ? outer : inner, -90 + i * 180f / points)));
 }

@@ -1,3 +1,4 @@
+using AssetForge.Core;
 using SkiaSharp;
 
 namespace AssetForge.Misc;
@@ -21,64 +22,35 @@ internal static class DrawnGlyphs
     {
         const int TEETH = 8;
         const float OUTER = 56, INNER = 43, HOLE = 17;
-        using var path = new SKPath { FillType = SKPathFillType.EvenOdd };
-        for (var i = 0; i < TEETH * 4; i++)
+        // Each tooth: two points on the tip circle, two on the root circle, slightly tapered.
+        using var path = Outline.Closed(Enumerable.Range(0, TEETH * 4).Select(i =>
         {
-            // Each tooth: two points on the tip circle, two on the root circle, slightly tapered.
             var angle = (i - 0.5f) * MathF.PI * 2 / (TEETH * 4);
             var radius = (i % 4) is 0 or 1 ? OUTER : INNER;
             var shift = (i % 4) switch { 0 => 0.06f, 1 => -0.06f, _ => 0 };
-            var point = new SKPoint(C + radius * MathF.Cos(angle + shift), C + radius * MathF.Sin(angle + shift));
-            if (i == 0)
-                path.MoveTo(point);
-            else
-                path.LineTo(point);
-        }
-        path.Close();
+            return Outline.Around(C, radius, (angle + shift) * 180 / MathF.PI);
+        }));
+        path.FillType = SKPathFillType.EvenOdd;
         path.AddCircle(C, C, HOLE);
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        using var paint = Paints.Fill(SKColors.White);
         canvas.DrawPath(path, paint);
     }
 
-    private static void Check(SKCanvas canvas)
-    {
-        using var path = new SKPath();
-        path.MoveTo(26, 66);
-        path.LineTo(52, 92);
-        path.LineTo(102, 36);
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Color = SKColors.White,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = 18,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-        };
-        canvas.DrawPath(path, paint);
-    }
+    private static void Check(SKCanvas canvas) => Polyline(canvas, 18, new(26, 66), new(52, 92), new(102, 36));
 
-    private static void Chevron(SKCanvas canvas)
+    private static void Chevron(SKCanvas canvas) => Polyline(canvas, 20, new(24, 44), new(C, 86), new(SIZE - 24, 44));
+
+    private static void Polyline(SKCanvas canvas, float width, params SKPoint[] points)
     {
         using var path = new SKPath();
-        path.MoveTo(24, 44);
-        path.LineTo(C, 86);
-        path.LineTo(SIZE - 24, 44);
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Color = SKColors.White,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = 20,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-        };
+        path.AddPoly(points, close: false);
+        using var paint = Paints.Stroke(SKColors.White, width);
         canvas.DrawPath(path, paint);
     }
 
     private static void Info(SKCanvas canvas)
     {
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        using var paint = Paints.Fill(SKColors.White);
         canvas.DrawCircle(C, 24, 13, paint);
         using var stem = new SKPath();
         stem.AddRoundRect(new SKRoundRect(new SKRect(C - 12, 48, C + 12, 114), 10));
