@@ -1,11 +1,13 @@
 using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Platform.Headless;
+using Blinkfolio.Tests.Level;
 using Blinkfolio.Tests.Text;
 using TextWidget = Blinkfolio.Platform.Text;
 
 namespace Blinkfolio.Tests.Menus;
 
-/// <summary>Every text on the menus and panels, in every language, laid out by the real
+/// <summary>Every text on the menus, the panels and the level's pause and result panels, in every language, laid out by the real
 /// rasteriser in the box the layout gives it: it must stay inside the box and never start a
 /// line in the middle of a word.</summary>
 public sealed class TextFitTests
@@ -29,16 +31,36 @@ public sealed class TextFitTests
         using var rasterizer = new SkiaTextRasterizer();
         var faults = new List<string>();
         session.StartToMenu();
-        Check(session, rasterizer, "menu", faults);
+        Check(session.Host, rasterizer, "menu", faults);
         foreach (var (name, open) in Panels())
         {
             var panel = Scene.Instantiate(Resources.LoadTemplate(name), session.Canvas)!;
             open(panel);
             session.Host.Step(MenuSession.STEP);
-            Check(session, rasterizer, name, faults);
+            Check(session.Host, rasterizer, name, faults);
             Scene.Destroy(panel);
             session.Host.Step(MenuSession.STEP);
         }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_level_text_fits_its_box_without_splitting_a_word(string code)
+    {
+        using var session = new LevelSession(LevelSession.Fixture(time: 4, spawn: 0.5f, stay: 4), progress: 5);
+        Configuration.Set(Configuration.KEY_LANG, code);
+        Game.SetLanguage();
+        using var rasterizer = new SkiaTextRasterizer();
+        var faults = new List<string>();
+        session.Host.RunFor(1, LevelSession.STEP);
+        session.Host.Tap("Level/Header/PauseButton");
+        session.Host.Step(LevelSession.STEP);
+        Check(session.Host, rasterizer, "pause", faults);
+        session.Host.Tap("Level/LevelPausePanel/ButtonResume");
+        Assert.True(session.RunUntil(() => session.Panel is not null, 10));
+        session.Host.Step(LevelSession.STEP);
+        Check(session.Host, rasterizer, "result", faults);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -63,9 +85,9 @@ public sealed class TextFitTests
         }
     }
 
-    private static void Check(MenuSession session, SkiaTextRasterizer rasterizer, string where, List<string> faults)
+    private static void Check(HeadlessHost host, SkiaTextRasterizer rasterizer, string where, List<string> faults)
     {
-        foreach (var item in session.Host.DrawList.Items)
+        foreach (var item in host.DrawList.Items)
         {
             if (item.Kind != DrawKind.Text || item.Widget is not TextWidget { Value.Length: > 0 } text || item.Alpha <= 0)
                 continue;
