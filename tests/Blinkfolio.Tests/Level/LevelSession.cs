@@ -13,12 +13,13 @@ internal sealed class LevelSession : IDisposable
 
     public HeadlessHost Host { get; } = new(typeof(LevelController).Assembly);
 
-    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false)
+    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false, string language = Game.DEFAULT_LANGUAGE)
     {
         Configuration.Load();
         Configuration.Set(Configuration.KEY_LEVEL, progress);
         Configuration.Set(Configuration.KEY_SOUND, sound);
         Configuration.Set(Configuration.KEY_COLOR_AID, colorAid);
+        Configuration.Set(Configuration.KEY_LANG, language);
         Configuration.Save();
         // As start-up does: the level's panels take their texts from the loaded language.
         Game.SetLanguage();

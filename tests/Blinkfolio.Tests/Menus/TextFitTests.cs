@@ -7,7 +7,7 @@ using TextWidget = Blinkfolio.Platform.Text;
 
 namespace Blinkfolio.Tests.Menus;
 
-/// <summary>Every text on the menus, the panels and the level's pause and result panels, in every language, laid out by the real
+/// <summary>Every text on the menus, the panels and the level's guide, pause and result panels, in every language, laid out by the real
 /// rasteriser in the box the layout gives it: it must stay inside the box and never start a
 /// line in the middle of a word.</summary>
 public sealed class TextFitTests
@@ -48,11 +48,12 @@ public sealed class TextFitTests
     [MemberData(nameof(Languages))]
     public void Every_level_text_fits_its_box_without_splitting_a_word(string code)
     {
-        using var session = new LevelSession(LevelSession.Fixture(time: 4, spawn: 0.5f, stay: 4), progress: 5);
-        Configuration.Set(Configuration.KEY_LANG, code);
-        Game.SetLanguage();
+        using var session = new LevelSession(LevelSession.Fixture(id: 1, time: 4, spawn: 0.5f, stay: 4), language: code);
         using var rasterizer = new SkiaTextRasterizer();
         var faults = new List<string>();
+        Assert.NotNull(Scene.FindFirst<HowToPlay>());
+        Check(session.Host, rasterizer, "how to play", faults);
+        session.Host.Tap(new System.Numerics.Vector2(360, 900));
         session.Host.RunFor(1, LevelSession.STEP);
         session.Host.Tap("Level/Header/PauseButton");
         session.Host.Step(LevelSession.STEP);
