@@ -22,7 +22,7 @@ public static class CrashReport
                 return null;
             s_LastReported = error;
         }
-        var now = DateTime.Now;
+        var now = Clock.Now;
         var name = $"crash-{now:yyyyMMdd-HHmmss-fff}.log";
         try
         {

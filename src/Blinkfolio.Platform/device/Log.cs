@@ -71,8 +71,7 @@ public static class Log
             throw new ArgumentException($"not a bare file name: \"{fileName}\"", nameof(fileName));
         lock (s_Lock)
         {
-            s_File?.Dispose();
-            s_File = null;
+            CloseFile();
             s_FileName = fileName;
         }
     }
