@@ -76,12 +76,5 @@ public sealed class HowToPlay : Behaviour, IBackKeyPanel
         Scene.Destroy(SceneObject);
     }
 
-    private void ShowText(string path, string key)
-    {
-        if (SceneObject.Find<Text>(path) is not { } text)
-            return;
-        text.Value = Language.Get(key);
-        if (Data.m_Font is { } font)
-            text.Font = font;
-    }
+    private void ShowText(string path, string key) => SceneObject.SetLanguageText(path, Language.Get(key));
 }

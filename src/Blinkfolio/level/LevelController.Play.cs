@@ -70,20 +70,11 @@ public sealed partial class LevelController
         var panel = Scene.Instantiate(Resources.LoadTemplate(PREFAB_PAUSE_PANEL), m_Parent);
         if (panel is null)
             return null;
-        ShowText(panel, "Text", KEY_PAUSED);
-        ShowText(panel, "ButtonResume", KEY_RESUME);
-        ShowText(panel, "ButtonRestart", KEY_RESTART);
-        ShowText(panel, "ButtonQuit", KEY_QUIT);
+        panel.SetLanguageText("Text", Language.Get(KEY_PAUSED));
+        panel.SetLanguageText("ButtonResume", Language.Get(KEY_RESUME));
+        panel.SetLanguageText("ButtonRestart", Language.Get(KEY_RESTART));
+        panel.SetLanguageText("ButtonQuit", Language.Get(KEY_QUIT));
         return panel;
-    }
-
-    private static void ShowText(SceneObject panel, string path, string key)
-    {
-        if (panel.Find<Text>(path) is not { } text)
-            return;
-        text.Value = Language.Get(key);
-        if (Data.m_Font is { } font)
-            text.Font = font;
     }
 
     /// <summary>Leaves the level once; the level stays frozen behind the fade.</summary>

@@ -77,11 +77,5 @@ public sealed class LevelEndPanel : Behaviour, IBackKeyPanel
         m_Panel.Rect.Size += new System.Numerics.Vector2(0, shown ? NEXT_ROW_HEIGHT : -NEXT_ROW_HEIGHT);
     }
 
-    private void SetText(string child, string value)
-    {
-        var text = m_Panel!.FindChild(child)!.GetBehaviour<Text>()!;
-        text.Value = value;
-        if (Data.m_Font is { } font)
-            text.Font = font;
-    }
+    private void SetText(string child, string value) => m_Panel!.SetLanguageText(child, value);
 }

@@ -15,6 +15,17 @@ public static class WidgetPaths
             text.Value = value;
     }
 
+    /// <summary>Sets a text and gives it the language's font, for texts filled in after the
+    /// screen's own font pass.</summary>
+    public static void SetLanguageText(this SceneObject root, string path, string value)
+    {
+        if (root.Find<Text>(path) is not { } text)
+            return;
+        text.Value = value;
+        if (Data.m_Font is { } font)
+            text.Font = font;
+    }
+
     public static void SetPicture(this SceneObject root, string path, Picture? picture)
     {
         if (root.Find<Image>(path) is { } image)
