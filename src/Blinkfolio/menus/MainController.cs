@@ -116,18 +116,9 @@ public sealed class MainController : Behaviour
         UpdateIconMusic();
     }
 
-    public void OnClickLanguageSelection()
-    {
-        // Two taps in one frame both reach the button before the panel covers it.
-        if (Scene.FindFirst<LanguagePanel>() is null)
-            Scene.Instantiate(Resources.LoadTemplate(PREFAB_LANGUAGE_PANEL), SceneObject);
-    }
+    public void OnClickLanguageSelection() => PanelOpener.OpenOnce<LanguagePanel>(PREFAB_LANGUAGE_PANEL, SceneObject);
 
-    public void OnClickSettings()
-    {
-        if (Scene.FindFirst<SettingsPanel>() is null)
-            Scene.Instantiate(Resources.LoadTemplate(SettingsPanel.PREFAB), SceneObject);
-    }
+    public void OnClickSettings() => PanelOpener.OpenOnce<SettingsPanel>(SettingsPanel.PREFAB, SceneObject);
 
     internal void UpdateAreas()
     {

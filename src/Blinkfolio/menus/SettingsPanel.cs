@@ -59,17 +59,9 @@ public sealed class SettingsPanel : Behaviour, IBackKeyPanel
 
     public void OnColorAidChanged(bool on) => SaveSwitch(Configuration.KEY_COLOR_AID, on);
 
-    public void ButtonLanguageOnClick()
-    {
-        if (Scene.FindFirst<LanguagePanel>() is null)
-            Scene.Instantiate(Resources.LoadTemplate(MainController.PREFAB_LANGUAGE_PANEL), SceneObject.Parent);
-    }
+    public void ButtonLanguageOnClick() => PanelOpener.OpenOnce<LanguagePanel>(MainController.PREFAB_LANGUAGE_PANEL, SceneObject.Parent);
 
-    public void ButtonCreditsOnClick()
-    {
-        if (Scene.FindFirst<CreditsPanel>() is null)
-            Scene.Instantiate(Resources.LoadTemplate(CreditsPanel.PREFAB), SceneObject.Parent);
-    }
+    public void ButtonCreditsOnClick() => PanelOpener.OpenOnce<CreditsPanel>(CreditsPanel.PREFAB, SceneObject.Parent);
 
     public void ButtonCloseOnClick() => Close();
 
