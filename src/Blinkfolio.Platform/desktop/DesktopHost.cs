@@ -77,12 +77,11 @@ public static class DesktopHost
         using var stop = new StopSignals();
         using var audio = new RaylibAudioDevice();
         StartupPhases.Mark("audio");
-        using var renderer = new SceneRenderer();
+        using var services = new DesktopServices(game, window, audio);
+        using var renderer = new SceneRenderer(services);
         StartupPhases.Mark("renderer");
-        var engine = new Engine(audio, [game]);
-        var pointer = new PointerInput();
-        var frame = new DesktopFrame(engine, window, pointer, renderer);
-        Device.SetLinkOpener(new DesktopLinkOpener());
+        var engine = new Engine(services);
+        var frame = new DesktopFrame(engine, window, services.Pointer, renderer);
         Scene.Load(firstScene);
         StartupPhases.Mark("scene");
         var running = true;
@@ -90,9 +89,7 @@ public static class DesktopHost
         {
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
-            KeyInput.Poll();
-            KeyInput.PollArrows(engine.Taps);
-            pointer.Poll(engine.Taps, viewport, window.PixelScale);
+            services.PollInput(engine);
             engine.Frame(window.NextDelta());
             if (frame.Index == 0)
                 StartupPhases.Mark("frame");

@@ -15,10 +15,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly DrawList m_DrawList = new();
     private readonly PictureTextures m_Pictures = new();
-    private readonly TextTextures m_Texts = new();
+    private readonly TextTextures m_Texts;
     private readonly Scissor m_Scissor = new();
     private readonly BatchCounter m_Batches = new();
     private readonly FrameSignature m_Signature = new();
+
+    /// <summary>Texts go through the host's rasteriser; without a host, through one of our own.</summary>
+    public SceneRenderer(HostServices? host = null) => m_Texts = new TextTextures(host);
 
     /// <summary>What was drawn last frame, in drawing order.</summary>
     public DrawList DrawList => m_DrawList;

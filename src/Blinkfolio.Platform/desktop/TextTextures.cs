@@ -27,9 +27,13 @@ internal sealed unsafe class TextTextures : IDisposable
     /// <summary>Pixels beyond this are not kept between changes, so long texts do not double their memory.</summary>
     private const int MAX_KEPT_BYTES = 256 * 1024;
 
-    /// <summary>Made with the first text: loading the text library is kept off the path to a
-    /// first frame that shows only pictures.</summary>
-    private SkiaTextRasterizer? m_Rasterizer;
+    /// <summary>Asked for with the first text: loading the text library is kept off the path to
+    /// a first frame that shows only pictures. The host's, when it supplies one; else our own.</summary>
+    private readonly HostServices? m_Host;
+    private ITextRasterizer? m_Rasterizer;
+    private bool m_OwnsRasterizer;
+
+    public TextTextures(HostServices? host = null) => m_Host = host;
     private readonly Dictionary<Text, Entry> m_Entries = new();
 
     /// <summary>The texture for the text at this pixel size and box; null when it draws nothing.</summary>
@@ -64,7 +68,14 @@ internal sealed unsafe class TextTextures : IDisposable
         foreach (var entry in m_Entries.Values)
             Release(entry);
         m_Entries.Clear();
-        m_Rasterizer?.Dispose();
+        if (m_OwnsRasterizer)
+            m_Rasterizer?.Dispose();
+    }
+
+    private SkiaTextRasterizer OwnRasterizer()
+    {
+        m_OwnsRasterizer = true;
+        return new SkiaTextRasterizer();
     }
 
     private void Rasterize(Entry entry, Text text, Font font, float fontPixels, int boxWidth, int boxHeight)
@@ -73,7 +84,7 @@ internal sealed unsafe class TextTextures : IDisposable
         entry.FontPixels = fontPixels;
         entry.BoxWidth = boxWidth;
         entry.BoxHeight = boxHeight;
-        m_Rasterizer ??= new SkiaTextRasterizer();
+        m_Rasterizer ??= m_Host?.TextRasterizer ?? OwnRasterizer();
         var bitmap = m_Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit), entry.Bitmap);
         entry.Bitmap = bitmap.Rgba.Length <= MAX_KEPT_BYTES ? bitmap : null;
         if (bitmap.Width <= 0 || bitmap.Height <= 0)

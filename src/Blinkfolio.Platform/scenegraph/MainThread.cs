@@ -5,23 +5,31 @@ namespace Blinkfolio.Platform.SceneGraph;
 /// <summary>Work finished on other threads comes back here and runs at the start of a frame.</summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> s_Queue = new();
-    private static int s_Pending;
+    private sealed class State
+    {
+        public readonly ConcurrentQueue<Action> Queue = new();
+        public int Pending;
+    }
 
+    private static readonly RunLocal<State> s_Run = new();
+
+    /// <summary>Queues work for the next frame of the run this flow belongs to.</summary>
     public static void Post(Action action)
     {
-        Interlocked.Increment(ref s_Pending);
-        s_Queue.Enqueue(action);
+        var state = s_Run.Value;
+        Interlocked.Increment(ref state.Pending);
+        state.Queue.Enqueue(action);
     }
 
     /// <summary>Work posted but not yet run; hosts use it to wait for background work in tests.</summary>
-    public static int Pending => Volatile.Read(ref s_Pending);
+    public static int Pending => Volatile.Read(ref s_Run.Value.Pending);
 
     internal static void RunPosted()
     {
-        while (s_Queue.TryDequeue(out var action))
+        var state = s_Run.Value;
+        while (state.Queue.TryDequeue(out var action))
         {
-            Interlocked.Decrement(ref s_Pending);
+            Interlocked.Decrement(ref state.Pending);
             try
             {
                 action();
@@ -31,12 +39,5 @@ public static class MainThread
                 Log.Write($"MainThread.RunPosted: {error.GetType().Name}: {error.Message}");
             }
         }
-    }
-
-    [ResetsProcessState]
-    internal static void Clear()
-    {
-        while (s_Queue.TryDequeue(out _))
-            Interlocked.Decrement(ref s_Pending);
     }
 }

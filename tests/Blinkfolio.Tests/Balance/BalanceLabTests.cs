@@ -4,11 +4,10 @@ using Blinkfolio.Tools.BalanceLab;
 namespace Blinkfolio.Tests.Balance;
 
 /// <summary>The balance lab's bots on the shipped level document, and what the lab makes of bad input.</summary>
-public sealed class BalanceLabTests : IDisposable
+public sealed class BalanceLabTests
 {
-    public BalanceLabTests() => ProcessState.Reset(typeof(Program).Assembly);
+    public BalanceLabTests() => Run.Start();
 
-    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     /// <summary>A few seeded plays of every level by the average bot: the curve's shape, not its figures.</summary>
     [Fact]

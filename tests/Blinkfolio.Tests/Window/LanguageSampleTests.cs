@@ -18,8 +18,9 @@ public sealed class LanguageSampleTests : IDisposable
     private static readonly string[] DISPLAY_FONT_LANGUAGES = ["de", "en", "fr", "es", "nl", "pt"];
     private static readonly string[] RIGHT_TO_LEFT = ["ar", "fa", "he", "ur"];
 
-    private readonly TempResources m_Resources = new();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = new();
     private readonly List<(string Code, string Name, string Sample)> m_Lines = new();
 
     public LanguageSampleTests()

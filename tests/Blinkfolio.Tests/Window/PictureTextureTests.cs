@@ -22,8 +22,9 @@ public sealed class PictureTextureTests : IDisposable
         ("tile_04", new(1, 1, 0, 1), new(540, 960)),
     ];
 
-    private readonly TempResources m_Resources = new();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = new();
 
     public PictureTextureTests()
     {

@@ -9,8 +9,9 @@ namespace Blinkfolio.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class RealClickTests : IDisposable
 {
-    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
 
     public RealClickTests() => WindowTapCounter.Taps = 0;
 

@@ -26,8 +26,9 @@ public sealed class WindowTests : IDisposable
         ("below the wide picture", new(WindowFixtures.WIDE.Center.X, WindowFixtures.WIDE.Bottom - 20), WindowFixtures.BACKGROUND),
     ];
 
-    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
 
     public WindowTests() => ResetTaps();
 

@@ -5,7 +5,7 @@ namespace Blinkfolio.Platform.Desktop.Typesetting;
 
 /// <summary>Shapes (HarfBuzz), orders (bidirectional) and lays out a text with the faces of its
 /// font family only, then rasterises it as antialiased white ink with straight alpha.</summary>
-public sealed class SkiaTextRasterizer : IDisposable
+public sealed class SkiaTextRasterizer : ITextRasterizer
 {
     /// <summary>Best fit never goes below this size, so a text stays visible in a tiny box.</summary>
     public const float MIN_FONT_SIZE = 4f;
