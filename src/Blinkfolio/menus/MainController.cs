@@ -21,7 +21,7 @@ public sealed class MainController : Behaviour
     public SceneObject? m_AreaContent;
     public Template? m_PrefabArea;
     public Animator? m_LogoAnimator;
-    public float m_NextBumping;
+    public double m_NextBumping;
     public bool m_IsBumping;
 
     protected override void OnCreate()

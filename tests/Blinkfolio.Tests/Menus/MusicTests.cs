@@ -95,7 +95,7 @@ public sealed class MusicTests : IDisposable
     {
         WriteBundle();
         var music = StartWithMusic();
-        var starts = new List<(float Time, float Length)>();
+        var starts = new List<(double Time, float Length)>();
         var voice = -1;
         while (Clock.Time < 6)
         {
