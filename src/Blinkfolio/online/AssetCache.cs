@@ -1,6 +1,5 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>Keeps the downloaded copies in the data folder to what the game can use: a copy the
 /// content document no longer lists, or of an asset the game has no use for, is removed, so a

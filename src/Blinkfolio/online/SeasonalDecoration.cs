@@ -1,12 +1,11 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>Sits beside an <see cref="AssetDownloader"/> in a scene and places the decoration once
 /// the content document has named its bundle and the content check has a verified copy of it in
 /// the cache, so it is downloaded once, by the check, and not a second time here. With no server
 /// it never shows.</summary>
-public sealed class SeasonalDecoration : Behaviour
+internal sealed class SeasonalDecoration : Behaviour
 {
     protected override void OnUpdate()
     {
