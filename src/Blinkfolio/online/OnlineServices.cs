@@ -128,12 +128,13 @@ internal sealed class OnlineServices : Behaviour
         }
         m_FailedChecks = 0;
         AssetCache.RemoveUnlisted();
-        foreach (var name in USED_ASSETS)
+        foreach (var asset in Server.m_ServerAssets.ToArray())
         {
-            if (FindAsset(name) is not { } asset)
+            // In document order; of an asset listed twice, the first entry counts.
+            if (!USED_ASSETS.Contains(asset.m_Name) || FindAsset(asset.m_Name) != asset)
                 continue;
             if (asset.ValidateLocal())
-                m_Cached.Add(name);
+                m_Cached.Add(asset.m_Name);
             else
                 yield return AssetSync.Download(asset, ExpectedEntry(asset), OnAssetSaved);
         }

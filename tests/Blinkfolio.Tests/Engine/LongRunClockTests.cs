@@ -1,5 +1,4 @@
 using System.Collections;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.Level;
 
@@ -42,7 +41,7 @@ public sealed class LongRunClockTests
     public void A_level_started_after_a_year_counts_down_and_ends_on_time()
     {
         using var session = new LevelSession(LevelSession.Fixture(time: 5), clockAt: YEAR);
-        var timer = session.Root.FindChild("Info/Timer")!.GetBehaviour<Blinkfolio.Platform.Text>()!;
+        var timer = session.Root.FindChild("Info/Timer")!.GetBehaviour<Blinkfolio.Platform.Ui.Text>()!;
         Assert.Equal("5", timer.Value);
         // Counted frames, not clock time: a stopped clock must fail here, not hang.
         Assert.False(session.RunUntil(() => false, 2.5f));

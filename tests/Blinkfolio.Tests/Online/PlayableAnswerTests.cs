@@ -1,10 +1,9 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
 
-using Data = Blinkfolio.Data;
+using Data = Blinkfolio.GameData.Data;
 
 /// <summary>A server's answer replaces the tables only when every level stays playable and every
 /// text has a translation; otherwise one line says why and nothing changes.</summary>
