@@ -90,9 +90,10 @@ public static class DesktopHost
         {
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
-            KeyInput.Poll();
-            KeyInput.PollArrows(engine.Taps);
-            pointer.Poll(engine.Taps, viewport, window.PixelScale);
+            KeyInput.Poll(window.Input);
+            KeyInput.PollArrows(window.Input, engine.Taps);
+            pointer.Poll(engine.Taps, viewport, window.PixelScale, window.Input);
+            window.Input.Clear();
             engine.Frame(window.NextDelta());
             if (frame.Index == 0)
                 StartupPhases.Mark("frame");
