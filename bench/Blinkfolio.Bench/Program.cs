@@ -29,6 +29,19 @@ public static class BenchMain
 
     public static int Main(string[] args)
     {
+        try
+        {
+            return Run(args);
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine("bench: " + error.Message);
+            return 2;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         var command = args.Length > 0 ? args[0] : "--help";
         switch (command)
         {
