@@ -1,12 +1,11 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Bench;
 
 /// <summary>Sorts a level's frames by what happened in them (a new countdown second, else a spawn,
 /// else a symbol's removal, or none of these) and sums the managed bytes each kind allocated. A
 /// countdown change comes first, so one that falls on a spawn's frame is still seen.</summary>
-public sealed class LevelFrameTally(LevelController controller)
+internal sealed class LevelFrameTally(LevelController controller)
 {
     public enum FrameKind { Steady, Spawn, Removal, Countdown }
 
