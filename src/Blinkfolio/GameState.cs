@@ -34,7 +34,7 @@ internal sealed class GameState
     public readonly List<ServerAsset> m_ServerAssets = new();
     public SceneObject? m_Loading;
     public Template? m_LoadingPanel;
-    public float m_RequestTime;
+    public double m_RequestTime;
     public string? m_Response;
     public int m_RC;
     public string? m_ErrorMessage;

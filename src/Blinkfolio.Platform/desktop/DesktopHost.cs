@@ -63,7 +63,7 @@ public static class DesktopHost
         AppWindow.Attach(window);
         try
         {
-            Run(game, firstScene, script, window);
+            Run(game, firstScene, script, window, settings);
         }
         finally
         {
@@ -72,7 +72,7 @@ public static class DesktopHost
         }
     }
 
-    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
+    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window, DesktopSettings settings)
     {
         using var stop = new StopSignals();
         using var audio = new RaylibAudioDevice();
@@ -95,7 +95,7 @@ public static class DesktopHost
                 StartupPhases.Mark("frame");
             // A script sees and captures every frame; a player's unchanged or hidden frame is not drawn.
             var drawn = true;
-            if (script is not null || window.NeedsRedraw)
+            if ((script is not null && settings.DrawUnchanged) || window.NeedsRedraw)
                 renderer.Draw(engine, viewport);
             else
                 drawn = !window.IsMinimized && renderer.DrawIfChanged(engine, viewport);

@@ -25,9 +25,10 @@ internal sealed class DesktopServices(Assembly game, DesktopWindow window, Rayli
 
     public void PollInput(Engine engine)
     {
-        KeyInput.Poll();
-        KeyInput.PollArrows(engine.Taps);
-        m_Pointer.Poll(engine.Taps, CanvasViewport.Fit(window.PixelSize), window.PixelScale);
+        KeyInput.Poll(window.Input);
+        KeyInput.PollArrows(window.Input, engine.Taps);
+        m_Pointer.Poll(engine.Taps, CanvasViewport.Fit(window.PixelSize), window.PixelScale, window.Input);
+        window.Input.Clear();
     }
 
     public void Dispose() => m_Text?.Dispose();

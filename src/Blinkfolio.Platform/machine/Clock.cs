@@ -9,7 +9,7 @@ public static class Clock
 
     private sealed class State
     {
-        public float Time;
+        public double Time;
         public float Delta;
         public long FrameCount;
         public DateTime? ManualUtc;
@@ -17,8 +17,9 @@ public static class Clock
 
     private static readonly RunLocal<State> s_Run = new();
 
-    /// <summary>Seconds since the engine started, at the start of the current frame.</summary>
-    public static float Time => s_Run.Value.Time;
+    /// <summary>Seconds since the engine started, at the start of the current frame. A double: a
+    /// float stops moving under a 1/60 s step after about six days.</summary>
+    public static double Time => s_Run.Value.Time;
 
     /// <summary>Seconds since the previous frame.</summary>
     public static float Delta => s_Run.Value.Delta;
@@ -48,4 +49,7 @@ public static class Clock
     }
 
     internal static void SetDelta(float seconds) => s_Run.Value.Delta = seconds;
+
+    /// <summary>Stands the frame clock at a moment, as if the game had run that long.</summary>
+    internal static void StandAt(double seconds) => s_Run.Value.Time = seconds;
 }

@@ -9,6 +9,7 @@ public static class MainThread
     {
         public readonly ConcurrentQueue<Action> Queue = new();
         public int Pending;
+        public int InFlight;
     }
 
     private static readonly RunLocal<State> s_Run = new();
@@ -23,6 +24,29 @@ public static class MainThread
 
     /// <summary>Work posted but not yet run; hosts use it to wait for background work in tests.</summary>
     public static int Pending => Volatile.Read(ref s_Run.Value.Pending);
+
+    /// <summary>Background work started through <see cref="RunInBackground"/> that has not posted
+    /// its result yet: a test host gives real time only while some is under way.</summary>
+    public static int InFlight => Volatile.Read(ref s_Run.Value.InFlight);
+
+    /// <summary>Runs work on the thread pool, counted in <see cref="InFlight"/> until it ends; it
+    /// posts its result before it ends, so the result is always pending or in flight.</summary>
+    internal static void RunInBackground(Func<Task> work)
+    {
+        var state = s_Run.Value;
+        Interlocked.Increment(ref state.InFlight);
+        Task.Run(async () =>
+        {
+            try
+            {
+                await work();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref state.InFlight);
+            }
+        });
+    }
 
     internal static void RunPosted()
     {

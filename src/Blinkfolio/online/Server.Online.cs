@@ -18,7 +18,7 @@ internal static partial class Server
         set => GameState.Current.m_Loading = value;
     }
 
-    public static float m_RequestTime
+    public static double m_RequestTime
     {
         get => GameState.Current.m_RequestTime;
         set => GameState.Current.m_RequestTime = value;
