@@ -4,6 +4,7 @@ namespace Blinkfolio.Tests.Window;
 
 /// <summary>An exception that leaves the window's frame loop leaves a crash report behind.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class CrashReportTests : IDisposable
 {
     // The host starts the run first, so the test's resources belong to it.

@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>One line per interface language, its native name beside a sample sentence, drawn in
 /// the window with the font family the game uses for it.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class LanguageSampleTests : IDisposable
 {
     private const string SCENE = "LanguageSample";

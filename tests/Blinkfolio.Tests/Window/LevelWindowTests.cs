@@ -6,6 +6,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>Real levels from the level document, played in the window by a script that taps
 /// like a player: targets to win, decoys to lose. Screenshots mid-level, paused and of both results.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class LevelWindowTests : IDisposable
 {
     private const int PATIENCE_FRAMES = 60 * 30;

@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>Picture textures in the real window: freed when their bundle is unloaded with its
 /// contents or when a scene change leaves them unused, and a group's pictures drawn from one atlas.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class PictureTextureTests : IDisposable
 {
     private const int PICTURES = 20;

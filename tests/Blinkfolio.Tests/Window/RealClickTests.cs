@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>Clicks made by the X server's test extension, as a touchpad's tap-to-click makes
 /// them: press and release back to back, so both reach the window within one frame.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class RealClickTests : IDisposable
 {
     // The host starts the run first, so the test's resources belong to it.

@@ -4,6 +4,7 @@ using Blinkfolio.Tests.Engine;
 namespace Blinkfolio.Tests.Window;
 
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class WindowTests : IDisposable
 {
     private static readonly Color YELLOW = new(1, 1, 0, 1);
