@@ -16,13 +16,14 @@ public sealed class LabRunner : IDisposable
     private readonly int m_Seed;
     private readonly int m_Plays;
     private readonly float m_Step;
-    private readonly PictureLooks m_Pictures = new();
+    private readonly Confusability m_Confusability;
     private readonly string m_DataPath = Path.Combine(Path.GetTempPath(), "blinkfolio-lab-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<int, DataLevel> m_Levels = new(Data.m_Level);
     private readonly Dictionary<int, DataArea> m_Areas = new(Data.m_Area);
 
-    public LabRunner(int seed, int plays, float step = DEFAULT_STEP)
+    public LabRunner(int seed, int plays, float step = DEFAULT_STEP, ErrorModel model = ErrorModel.Blend)
     {
+        m_Confusability = new Confusability(model, new PictureLooks());
         m_Seed = seed;
         m_Plays = plays;
         m_Step = step;
@@ -31,14 +32,14 @@ public sealed class LabRunner : IDisposable
 
     public LevelRow Run(int level, BotProfile profile)
     {
-        var bot = new BotPlayer(profile, m_Pictures, m_Step);
+        var bot = new BotPlayer(profile, m_Confusability, m_Step);
         var results = new List<PlayResult>(m_Plays);
         for (var play = 0; play < m_Plays; play++)
         {
             using var host = new HeadlessHost(typeof(LevelController).Assembly, m_DataPath);
             var controller = Start(host, level, Seeds.Mix(m_Seed, level, play));
             if (controller is null)
-                return new LevelRow(level, profile.Name, 0, 0, 0, 0, 0, 0, 0, UnplayableReason(host, level));
+                return LevelRow.Refused(level, profile.Name, UnplayableReason(host, level));
             var botSeed = Seeds.Mix(m_Seed, level, play, Index(profile));
             results.Add(bot.Play(host, controller, m_Levels[level], botSeed));
         }
