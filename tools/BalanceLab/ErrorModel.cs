@@ -19,8 +19,8 @@ public sealed class Confusability
 {
     /// <summary>The feature model's limits: shapes less alike than this, or colours at least this
     /// far apart (CIEDE2000), are told apart at a glance.</summary>
-    public const float SHAPE_CLEARLY_DIFFERENT = 0.5f;
-    public const double COLOR_CLEARLY_DIFFERENT = 20;
+    public const float SHAPE_CLEARLY_DIFFERENT = 0.1f;
+    public const double COLOR_CLEARLY_DIFFERENT = 40;
 
     private readonly ErrorModel m_Model;
     private readonly PictureLooks m_Pictures;

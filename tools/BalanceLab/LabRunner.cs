@@ -32,6 +32,13 @@ public sealed class LabRunner : IDisposable
 
     public LevelRow Run(int level, BotProfile profile)
     {
+        var (results, refusal) = Plays(level, profile);
+        return refusal is null ? LevelRow.Summarise(level, profile.Name, results) : LevelRow.Refused(level, profile.Name, refusal);
+    }
+
+    /// <summary>Every play of the level by the profile, or the game's reason for refusing it.</summary>
+    public (List<PlayResult> Results, string? Refusal) Plays(int level, BotProfile profile)
+    {
         var bot = new BotPlayer(profile, m_Confusability, m_Step);
         var results = new List<PlayResult>(m_Plays);
         for (var play = 0; play < m_Plays; play++)
@@ -39,11 +46,11 @@ public sealed class LabRunner : IDisposable
             using var host = new HeadlessHost(typeof(LevelController).Assembly, m_DataPath);
             var controller = Start(host, level, Seeds.Mix(m_Seed, level, play));
             if (controller is null)
-                return LevelRow.Refused(level, profile.Name, UnplayableReason(host, level));
+                return (results, UnplayableReason(host, level));
             var botSeed = Seeds.Mix(m_Seed, level, play, Index(profile));
             results.Add(bot.Play(host, controller, m_Levels[level], botSeed));
         }
-        return LevelRow.Summarise(level, profile.Name, results);
+        return (results, null);
     }
 
     private static int Index(BotProfile profile) => 1 + BotProfile.ALL.ToList().FindIndex(p => p.Name == profile.Name);
