@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Image = Blinkfolio.Platform.Ui.Image;
 
 namespace Blinkfolio.Platform.Desktop;
 

@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
 /// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
 /// lit and pulses a few beats, and a locked one shakes under its lock when tapped.</summary>
-public sealed class Area : Behaviour
+internal sealed class Area : Behaviour
 {
     public const string PREFAB_LEVEL_START_PANEL = "prefab/LevelStartPanel";
     public const float LOCKED_ALPHA = 0.3f;
