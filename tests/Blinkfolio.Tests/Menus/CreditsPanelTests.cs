@@ -35,7 +35,7 @@ public sealed class CreditsPanelTests : IDisposable
         var names = Rows(panel, "Name");
         Assert.Contains("Comfortaa", names);
         Assert.Contains("game-icons.net", names);
-        Assert.Contains(".NET runtime", names);
+        Assert.Contains("Microsoft .NET runtime", names);
         Assert.Contains("raylib, Raylib-cs and GLFW", names);
         var entries = panel.FindChild(CreditsPanel.LIST)!.Children.Where(row => row.FindChild("Name") is not null).ToList();
         var gameIcons = entries.Single(row => m_Session.TextAt(row, "Name") == "game-icons.net");
