@@ -24,10 +24,10 @@ internal sealed class Area : Behaviour
     public ExternalNotification? m_ExternalNotification;
     public DataArea? m_Area;
     private SceneObject? m_Next;
-    private float m_PulseStart;
+    private double m_PulseStart;
     private SceneObject? m_Shaking;
     private SceneObject? m_ShakingLock;
-    private float m_ShakeStart;
+    private double m_ShakeStart;
     private float m_ShakeOffset;
 
     public void Set(int id, ExternalNotification method)
@@ -96,13 +96,13 @@ internal sealed class Area : Behaviour
     {
         if (m_Next is not null)
         {
-            var beats = (Clock.Time - m_PulseStart) / PULSE_PERIOD;
+            var beats = (float)((Clock.Time - m_PulseStart) / PULSE_PERIOD);
             var scale = beats < PULSE_BEATS ? 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(beats * MathF.Tau)) : 1;
             m_Next.LocalScale = new Vector2(scale, scale);
         }
         if (m_Shaking is null)
             return;
-        var elapsed = Clock.Time - m_ShakeStart;
+        var elapsed = (float)(Clock.Time - m_ShakeStart);
         if (elapsed >= SHAKE_DURATION)
         {
             StopShake();
