@@ -1,13 +1,12 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 
 [assembly: GameIdentity("Blinkfolio", "blinkfolio.log", "Blinkfolio")]
 
 namespace Blinkfolio;
 
-public static class Program
+internal static class Program
 {
     public const string WINDOW_ICON = "misc/icon";
 
-    public static void Main() => DesktopHost.Run(typeof(Program).Assembly, MySceneManager.GetSceneById(MySceneManager.SCENE_WELCOME), WINDOW_ICON, new WindowSettings());
+    public static int Main() => DesktopHost.Run(typeof(Program).Assembly, MySceneManager.GetSceneById(MySceneManager.SCENE_WELCOME), WINDOW_ICON, new WindowSettings());
 }

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tools.BalanceLab;
@@ -14,7 +13,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// live. The player does one thing at a time: the earliest planned tap wins, and after a tap it
 /// takes a moment before searching again.
 /// </remarks>
-public sealed class BotPlayer
+internal sealed class BotPlayer
 {
     /// <summary>Symbol scale and life at which the mistake chance is the profile's own.</summary>
     public const float REFERENCE_SCALE = 1;
@@ -32,9 +31,9 @@ public sealed class BotPlayer
     private Random m_Random = new(0);
     private DataLevel m_Level = null!;
     private Symbol? m_Plan;
-    private float m_PlanAt;
-    private float m_BusyUntil;
-    private float m_TargetKnownAt;
+    private double m_PlanAt;
+    private double m_BusyUntil;
+    private double m_TargetKnownAt;
     private int m_Epoch;
 
     public BotPlayer(BotProfile profile, Confusability confusability, float step)
@@ -87,7 +86,7 @@ public sealed class BotPlayer
         var outcome = controller.ElementDone == controller.ElementTarget ? Outcome.Won
             : controller.MistakesDone > level.GetFails() ? Outcome.LostOnMistakes
             : Outcome.LostOnTime;
-        var used = Clock.Time - start;
+        var used = (float)(Clock.Time - start);
         var stars = outcome == Outcome.Won ? StarRule.Stars(controller.MistakesDone, controller.TimeEnd - Clock.Time, level.GetTime()) : 0;
         return new PlayResult(outcome, used, frames == 0 ? 0 : onScreenSum / (float)frames, peak, controller.MistakesDone,
             dead, longestWait, stars);
@@ -117,7 +116,7 @@ public sealed class BotPlayer
         return (onScreen, targetShown);
     }
 
-    private void Act(HeadlessHost host, LevelController controller, float now)
+    private void Act(HeadlessHost host, LevelController controller, double now)
     {
         if (m_Plan is not null && (m_Plan.SceneObject.IsDestroyed || m_Plan.Status != Symbol.SymbolStatus.STATUS_CLICKABLE))
             m_Plan = null;
@@ -140,8 +139,8 @@ public sealed class BotPlayer
             if (m_Judged.TryGetValue(symbol, out var judged) && judged == judgement)
                 continue;
             m_Judged[symbol] = judgement;
-            var begin = MathF.Max(now, m_BusyUntil);
-            float at;
+            var begin = Math.Max(now, m_BusyUntil);
+            double at;
             if (isTarget)
                 at = begin + Reaction() + Search(symbol, target);
             else if (m_Random.NextSingle() < MistakeChance(symbol, target))

@@ -10,7 +10,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// decoys scale it down by how much they differ.</param>
 /// <param name="Recovery">Time after a tap before the next search starts.</param>
 /// <param name="NoticeAlpha">Opacity from which a fading-in symbol is noticed.</param>
-public sealed record BotProfile(
+internal sealed record BotProfile(
     string Name, float ReactionMean, float ReactionDeviation, float SearchPerSymbol,
     float PreviewRead, float WrongTap, float Recovery, float NoticeAlpha = BotProfile.NOTICE_ALPHA)
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 using SkiaSharp;
 
 namespace Blinkfolio.Tools.BalanceLab;
@@ -7,7 +6,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// <summary>The win rate of every level for each profile, with its 95 % interval as a band, the
 /// areas shaded behind, the start panel's three grades of each level underneath, and the average
 /// player's longest wait with no target on screen against its limit.</summary>
-public sealed class LabPlot
+internal sealed class LabPlot
 {
     public const int WIDTH = 1600;
     public const int HEIGHT = 1010;

@@ -5,7 +5,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// <remarks>Waits are stretches with no current target on screen: <see cref="MeanDeadTime"/> is
 /// their total per play, <see cref="MeanDeadShare"/> their share of the play's time and
 /// <see cref="MeanLongestWait"/> the mean of each play's longest.</remarks>
-public sealed record LevelRow(
+internal sealed record LevelRow(
     int Level, string Profile, int Plays, int Wins, int LostOnTime, int LostOnMistakes,
     float MeanOnScreen, int PeakOnScreen, float MeanTimeUsed,
     float MeanDeadTime, float MeanDeadShare, float MeanLongestWait, int ThreeStarWins, string Unplayable = "")
@@ -44,7 +44,7 @@ public sealed record LevelRow(
 
 /// <summary>The Wilson score interval: unlike the plain normal interval it stays inside 0..1 and
 /// is honest near 0 % and 100 %, where most easy levels sit.</summary>
-public static class Wilson
+internal static class Wilson
 {
     public const double Z95 = 1.959964;
 

@@ -1,6 +1,6 @@
 namespace Blinkfolio.Tools.BalanceLab;
 
-public enum Outcome
+internal enum Outcome
 {
     Won,
     LostOnTime,
@@ -14,6 +14,6 @@ public enum Outcome
 /// <param name="DeadTime">Seconds with no current target on screen.</param>
 /// <param name="LongestWait">The longest of those stretches, in seconds.</param>
 /// <param name="Stars">Stars earned; 0 for a lost play.</param>
-public sealed record PlayResult(
+internal sealed record PlayResult(
     Outcome Outcome, float TimeUsed, float MeanOnScreen, int PeakOnScreen, int Mistakes,
     float DeadTime, float LongestWait, int Stars);

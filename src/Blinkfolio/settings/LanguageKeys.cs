@@ -1,6 +1,6 @@
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
-public static partial class Language
+internal static partial class Language
 {
     /// <summary>Every key the game asks for; each language document provides all of them.</summary>
     public static readonly string[] KEYS =
@@ -54,6 +54,7 @@ public static partial class Language
         "Credits.Sounds",
         "Credits.OwnWork",
         "Credits.LicenceTexts",
+        "Credits.Software",
         "Advert.Skip",
         "Advert.Countdown",
         "Level.Paused",
