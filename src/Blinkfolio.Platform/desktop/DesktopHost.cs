@@ -91,7 +91,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll();
-            KeyInput.PollArrows(engine.Taps);
+            KeyInput.PollNavigation(engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale);
             engine.Frame(window.NextDelta());
             if (frame.Index == 0)

@@ -2,8 +2,9 @@ using Raylib_cs;
 
 namespace Blinkfolio.Platform.Desktop;
 
-/// <summary>Escape is the back key; F11 and Alt+Enter switch borderless full screen; the arrow
-/// keys, held ones repeating, step the focused slider.</summary>
+/// <summary>Escape is the back key; F11 and Alt+Enter switch borderless full screen; the arrows,
+/// Tab and Shift+Tab (held ones repeating) move the keyboard focus, and Enter or Space taps the
+/// focused control.</summary>
 internal static class KeyInput
 {
     public static void Poll()
@@ -25,13 +26,22 @@ internal static class KeyInput
         return pressed;
     }
 
-    public static void PollArrows(TapRouter taps)
+    public static void PollNavigation(TapRouter taps)
     {
-        if (IsPressed(KeyboardKey.Left) || IsPressed(KeyboardKey.Down))
-            taps.Arrow(-1);
-        if (IsPressed(KeyboardKey.Right) || IsPressed(KeyboardKey.Up))
-            taps.Arrow(1);
+        PollKey(taps, KeyboardKey.Left, NavigationKey.Left);
+        PollKey(taps, KeyboardKey.Right, NavigationKey.Right);
+        PollKey(taps, KeyboardKey.Up, NavigationKey.Up);
+        PollKey(taps, KeyboardKey.Down, NavigationKey.Down);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        PollKey(taps, KeyboardKey.Tab, shift ? NavigationKey.Previous : NavigationKey.Next);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)))
+            taps.Key(NavigationKey.Activate);
     }
 
-    private static bool IsPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private static void PollKey(TapRouter taps, KeyboardKey key, NavigationKey navigation)
+    {
+        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            taps.Key(navigation);
+    }
 }
