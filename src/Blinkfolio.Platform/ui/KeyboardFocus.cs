@@ -6,7 +6,8 @@ namespace Blinkfolio.Platform;
 /// could reach are candidates: those under an open panel are not, and one scrolled out of its
 /// list is, and is scrolled into view when the focus lands on it. Tab goes in reading order
 /// (rows top to bottom, each in the layout's direction); the arrows go to the nearest control
-/// that way.</summary>
+/// that way, first within the focused control's scrolling list, so that they walk the whole list
+/// before they leave it. When a panel that took the keyboard goes, it comes back to where it was.</summary>
 internal sealed class KeyboardFocus
 {
     /// <summary>Controls whose centres are this close in height read as one row.</summary>
@@ -16,8 +17,10 @@ internal sealed class KeyboardFocus
     private const float REVEAL_MARGIN = 12;
 
     private readonly DrawList m_HitList;
-    private readonly List<(ITappable Control, RectF Rect)> m_Candidates = new();
+    private readonly List<(ITappable Control, RectF Rect, ScrollView? List)> m_Candidates = new();
     private ITappable? m_Current;
+    /// <summary>Where the keyboard was when a panel in front took it.</summary>
+    private ITappable? m_Before;
 
     public KeyboardFocus(DrawList hitList) => m_HitList = hitList;
 
@@ -49,8 +52,18 @@ internal sealed class KeyboardFocus
     /// <summary>The focused control's rectangle while a tap could reach it where it is drawn.</summary>
     public RectF? ReachableRect(DrawList list) => Current is { } control ? RectOf(list.Items, control, ignoreClip: false) : null;
 
-    public ITappable? First()
+    /// <summary>Where the keyboard goes when its control went or was covered: back to where it
+    /// was before, if that can be reached again, else the first control in reading order.</summary>
+    public ITappable? Recall()
     {
+        if (m_Before is Behaviour { IsActiveAndEnabled: true } && IsReachable(m_Before))
+        {
+            var before = m_Before;
+            m_Before = null;
+            return before;
+        }
+        if (Current is { } covered)
+            m_Before = covered;
         Collect();
         return m_Candidates.Count > 0 ? m_Candidates[0].Control : null;
     }
@@ -61,7 +74,7 @@ internal sealed class KeyboardFocus
         var index = m_Candidates.FindIndex(c => c.Control == m_Current);
         if (index < 0)
         {
-            Show(m_Candidates.Count > 0 ? m_Candidates[0].Control : null);
+            Show(Recall());
             return;
         }
         var count = m_Candidates.Count;
@@ -69,7 +82,7 @@ internal sealed class KeyboardFocus
         {
             NavigationKey.Next => m_Candidates[(index + 1) % count].Control,
             NavigationKey.Previous => m_Candidates[(index + count - 1) % count].Control,
-            _ => Nearest(m_Candidates[index].Rect.Center, Direction(key)) ?? m_Current,
+            _ => Nearest(m_Candidates[index], Direction(key), sameList: true) ?? Nearest(m_Candidates[index], Direction(key), sameList: false) ?? m_Current,
         };
         Show(next);
     }
@@ -82,13 +95,15 @@ internal sealed class KeyboardFocus
         _ => new Vector2(0, 1),
     };
 
-    private ITappable? Nearest(Vector2 from, Vector2 direction)
+    private ITappable? Nearest((ITappable Control, RectF Rect, ScrollView? List) from, Vector2 direction, bool sameList)
     {
         ITappable? best = null;
         var bestScore = float.MaxValue;
-        foreach (var (control, rect) in m_Candidates)
+        foreach (var (control, rect, list) in m_Candidates)
         {
-            var offset = rect.Center - from;
+            if (sameList && (from.List is null || list != from.List))
+                continue;
+            var offset = rect.Center - from.Rect.Center;
             var along = Vector2.Dot(offset, direction);
             if (along < 1)
                 continue;
@@ -108,7 +123,7 @@ internal sealed class KeyboardFocus
         for (var i = 0; i < items.Count; i++)
             if (items[i] is { Kind: DrawKind.Control, Widget: ITappable { Focusable: true } control } item
                 && TapRouter.HitControl(items, item.Rect.Center, ignoreClip: true) == control)
-                m_Candidates.Add((control, item.Rect));
+                m_Candidates.Add((control, item.Rect, ListOf(control)));
         var sideways = LayoutDirection.RightToLeft ? -1 : 1;
         m_Candidates.Sort((a, b) =>
         {
@@ -125,21 +140,25 @@ internal sealed class KeyboardFocus
         return null;
     }
 
+    private static ScrollView? ListOf(ITappable control)
+    {
+        if (control is not Behaviour { SceneObject: var obj })
+            return null;
+        for (var parent = obj.Parent; parent is not null; parent = parent.Parent)
+            if (parent.GetBehaviour<ScrollView>() is { Enabled: true } list)
+                return list;
+        return null;
+    }
+
     /// <summary>A focused control outside its scrolling list's viewport is scrolled into it.</summary>
     private void Reveal()
     {
-        if (m_Current is not Behaviour { SceneObject: var obj } || RectOf(m_HitList.Items, m_Current, ignoreClip: true) is not { } rect)
+        if (m_Current is not { } control || ListOf(control) is not { } list || RectOf(m_HitList.Items, control, ignoreClip: true) is not { } rect)
             return;
-        for (var parent = obj.Parent; parent is not null; parent = parent.Parent)
-        {
-            if (parent.GetBehaviour<ScrollView>() is not { Enabled: true } scroll)
-                continue;
-            var view = parent.WorldRect;
-            if (rect.Bottom > view.Bottom)
-                scroll.ScrollBy(new Vector2(0, view.Bottom - rect.Bottom - REVEAL_MARGIN));
-            else if (rect.Y < view.Y)
-                scroll.ScrollBy(new Vector2(0, view.Y - rect.Y + REVEAL_MARGIN));
-            return;
-        }
+        var view = list.SceneObject.WorldRect;
+        if (rect.Bottom > view.Bottom)
+            list.ScrollBy(new Vector2(0, view.Bottom - rect.Bottom - REVEAL_MARGIN));
+        else if (rect.Y < view.Y)
+            list.ScrollBy(new Vector2(0, view.Y - rect.Y + REVEAL_MARGIN));
     }
 }

@@ -152,7 +152,6 @@ public sealed class TapRouter
         m_Pressed = null;
         m_PressedScroll = null;
         m_PointerDown = false;
-        m_Hovered = HitControl(m_HitList.Items, point) is { Feedback: true } hovered ? hovered : null;
         if (m_PressedFollows)
         {
             FollowIfAlive(pressed!, point);
@@ -176,7 +175,7 @@ public sealed class TapRouter
         if (!m_Focus.IsShown || !reachable)
         {
             // The first key only shows where the keyboard is, or takes it to the front-most controls.
-            m_Focus.Show(reachable ? focused : m_Focus.First());
+            m_Focus.Show(reachable ? focused : m_Focus.Recall());
             return;
         }
         if (key == NavigationKey.Activate)
