@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The keyboard focus ring, in canvas units, around the focused control.</summary>
     private const float RING_GAP = 5;
     private const float RING_WIDTH = 5;
+    private const float RING_ROUNDNESS = 0.3f;
+    private const int RING_SEGMENTS = 8;
     private static readonly Color RING_COLOR = Color.FromBytes(255, 201, 60, 255);
     private static readonly Color RING_EDGE = Color.FromBytes(29, 26, 58, 255);
 
@@ -119,17 +121,20 @@ public sealed class SceneRenderer : IDisposable
             DrawRing(viewport.ToPixels(ring), viewport.Scale);
     }
 
-    /// <summary>A light band with a dark rim, so that it shows on light panels and dark menus alike.</summary>
+    /// <summary>A light band between two dark rims, so that it shows on light panels and dark
+    /// menus alike. Raylib draws a rectangle's lines outward from its edges.</summary>
     private void DrawRing(RectF control, float pixelsPerUnit)
     {
         m_Batches.Draw(Rlgl.GetTextureIdDefault());
-        var gap = RING_GAP * pixelsPerUnit;
         var width = RING_WIDTH * pixelsPerUnit;
-        var outer = new Rectangle(control.X - gap - width, control.Y - gap - width, control.Width + 2 * (gap + width), control.Height + 2 * (gap + width));
         var rim = MathF.Max(1, MathF.Round(pixelsPerUnit * 1.5f));
-        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, width, RaylibColors.Premultiplied(RING_COLOR, 1));
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(outer.X - rim, outer.Y - rim, outer.Width + 2 * rim, outer.Height + 2 * rim), 0.3f, 8, rim, RaylibColors.Premultiplied(RING_EDGE, 1));
+        var band = Grown(new Rectangle(control.X, control.Y, control.Width, control.Height), RING_GAP * pixelsPerUnit);
+        Raylib.DrawRectangleRoundedLinesEx(Grown(band, -rim), RING_ROUNDNESS, RING_SEGMENTS, rim, RaylibColors.Premultiplied(RING_EDGE, 1));
+        Raylib.DrawRectangleRoundedLinesEx(band, RING_ROUNDNESS, RING_SEGMENTS, width, RaylibColors.Premultiplied(RING_COLOR, 1));
+        Raylib.DrawRectangleRoundedLinesEx(Grown(band, width), RING_ROUNDNESS, RING_SEGMENTS, rim, RaylibColors.Premultiplied(RING_EDGE, 1));
     }
+
+    private static Rectangle Grown(Rectangle rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2 * by, rect.Height + 2 * by);
 
     /// <summary>The widget's tint as its control's look has it.</summary>
     private static Color Shaded(Color color, ControlLook look) => look switch
