@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Bench;
 

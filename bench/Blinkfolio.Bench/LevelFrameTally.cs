@@ -1,11 +1,10 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Bench;
 
 /// <summary>Sorts a level's frames by what happened in them (a spawn, a symbol's removal, a new
 /// countdown second, or none of these) and sums the managed bytes each kind allocated.</summary>
-public sealed class LevelFrameTally(LevelController controller)
+internal sealed class LevelFrameTally(LevelController controller)
 {
     public enum FrameKind { Steady, Spawn, Removal, Countdown }
 

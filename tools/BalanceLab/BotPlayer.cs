@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tools.BalanceLab;
@@ -14,7 +13,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// live. The player does one thing at a time: the earliest planned tap wins, and after a tap it
 /// takes a moment before searching again.
 /// </remarks>
-public sealed class BotPlayer
+internal sealed class BotPlayer
 {
     /// <summary>Opacity from which a fading-in symbol is noticed.</summary>
     public const float VISIBLE_ALPHA = 0.35f;

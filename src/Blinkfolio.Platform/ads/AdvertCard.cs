@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ads;
 
 /// <summary>The full-screen card of a local advert: counts down, then reports Finished; its skip
 /// control reports Skipped. Either way the card removes itself.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Audio;
 
 /// <summary>Playback without a sound device: a voice plays for its clip's length of frame-clock
 /// time, so everything that waits on audio behaves as with sound.</summary>

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>Everything the game loads by resource path ("misc/black", "prefab/Symbol"), read from
 /// the Resources folder beside the program and cached. A missing resource yields null and one

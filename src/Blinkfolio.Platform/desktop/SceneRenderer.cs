@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Blinkfolio.Platform.Ui.Color;
+using Image = Blinkfolio.Platform.Ui.Image;
 
 namespace Blinkfolio.Platform.Desktop;
 

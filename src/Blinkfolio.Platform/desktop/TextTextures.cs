@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Font = Blinkfolio.Platform.Content.Font;
+using Blinkfolio.Platform.Desktop.Typesetting;
 using RaylibImage = Raylib_cs.Image;
 
 namespace Blinkfolio.Platform.Desktop;

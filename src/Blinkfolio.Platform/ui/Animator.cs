@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Named animation flags with one built-in animation: each time the bump flag goes up,
 /// the object swells and settles back once, over one bump period.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>How a control that answers the player looks this frame; its whole subtree is drawn so.</summary>
 public enum ControlLook

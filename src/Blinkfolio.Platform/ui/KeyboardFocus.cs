@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>The control the keyboard works on, and whether its ring shows. Only controls a tap
 /// could reach are candidates: those under an open panel are not, and one scrolled out of its

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>The keys that move the keyboard focus among controls and use the focused one.</summary>
 public enum NavigationKey

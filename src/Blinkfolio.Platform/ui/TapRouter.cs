@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Turns pointer events (mouse, touch, or injected by tests) into taps, drags and wheel
 /// scrolls, and keys into moves of the keyboard focus. A tap goes to the front-most control

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Web;
 
 /// <summary>One GET request on the shared client. It finishes on the main thread at the start of a
 /// frame (a sequence can yield it) and then shows what the receiver sees: the error flags and text,

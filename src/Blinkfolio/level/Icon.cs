@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>The target preview: cross-fades to the next target, the old picture fading out
 /// first when asked.</summary>
-public sealed class Icon : Behaviour
+internal sealed class Icon : Behaviour
 {
     public const float DURATION_FADE_IN = 0.1f;
     public const float DURATION_FADE_OUT = 0.1f;

@@ -1,8 +1,7 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
-public sealed partial class LevelController
+internal sealed partial class LevelController
 {
     public const string KEY_TIME_UP = "LevelEndPanel.TimeUp";
     public const string KEY_TOO_MANY_MISTAKES = "LevelEndPanel.TooManyMistakes";

@@ -1,7 +1,7 @@
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>Read-only views of the play state for tests and measurements.</summary>
-public sealed partial class LevelController
+internal sealed partial class LevelController
 {
     internal int ElementDone => m_ElementDone;
     internal int ElementTarget => m_ElementTarget;
@@ -13,5 +13,4 @@ public sealed partial class LevelController
 
     /// <summary>The recent spawn positions, newest first.</summary>
     internal float[] LastX => m_LastX;
-    internal float[] LastY => m_LastY;
 }

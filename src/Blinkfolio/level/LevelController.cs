@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>Runs one level from its first frame to its result: builds the level's tables and
 /// target sequence, spawns symbols, judges taps, counts down, pauses, saves progress on a win
 /// and shows the result panel.</summary>
-public sealed partial class LevelController : Behaviour
+internal sealed partial class LevelController : Behaviour
 {
     public const float SPAWN_HALF_SIZE = 250;
     public const string PREFAB_SYMBOL = "prefab/Symbol";

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>One tappable picture on the playfield: fades in, stays, fades out and removes itself;
 /// reports one tap to its owner, then flies to the preview or fades away as a mistake mark.</summary>
-public sealed class Symbol : Behaviour
+internal sealed class Symbol : Behaviour
 {
     public enum SymbolStatus
     {

@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
 /// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
 /// lit and pulses a few beats, and a tap on a locked one knocks, shakes it under its lock and
 /// says in the name band which win opens it. With reduced motion nothing pulses or shakes.</summary>
-public sealed class Area : Behaviour
+internal sealed class Area : Behaviour
 {
     public const string PREFAB_LEVEL_START_PANEL = "prefab/LevelStartPanel";
     public const float LOCKED_ALPHA = 0.3f;

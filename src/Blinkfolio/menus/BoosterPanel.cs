@@ -1,11 +1,10 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The booster offer: watch an advert for a random booster, or play without one. The
 /// advert button cycles the five booster icons.</summary>
-public sealed class BoosterPanel : Behaviour, IBackKeyPanel
+internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB_BOOSTER_PREVIEW = "prefab/BoosterPreview";
     public const float DURATION_STEP1 = 0.5f;

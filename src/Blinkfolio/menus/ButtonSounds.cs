@@ -1,11 +1,11 @@
 using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The scene's interface sounds under the effects volume: a tick for every press of a
 /// button or switch, and whatever a menu plays in answer (a locked level). They share one
 /// source, so that an answer replaces the tick of the press that caused it.</summary>
-public sealed class ButtonSounds : Behaviour
+internal sealed class ButtonSounds : Behaviour
 {
     public AudioClip? m_AudioClipPress;
 

@@ -1,9 +1,8 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
-public static partial class Game
+internal static partial class Game
 {
     public const string SOUND_BUNDLE = "sound";
     public const string SOUND_BUNDLE_FILE = SOUND_BUNDLE + ".asset";

@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The main menu: the unlocked areas (and, while there is only one, what opens the next),
 /// the logo bump, sound, music, language and the
 /// settings panel, the cross-promotion panel, and the start of a level.</summary>
-public sealed class MainController : Behaviour
+internal sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
     public const string PREFAB_AREA = "prefab/Area";

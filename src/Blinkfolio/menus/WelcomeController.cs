@@ -1,11 +1,10 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Start-up: loads settings, texts and levels, starts the music, and opens the main menu
 /// after a fixed pause.</summary>
-public sealed class WelcomeController : Behaviour
+internal sealed class WelcomeController : Behaviour
 {
     public const float WAIT_MAIN = 2.0f;
 

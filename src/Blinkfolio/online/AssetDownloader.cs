@@ -1,11 +1,10 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>Downloads a bundle and places one object from its template "abc" at the position of
 /// <see cref="spawnPos"/>, at the top of the scene; the next download replaces it.</summary>
-public sealed class AssetDownloader : Behaviour
+internal sealed class AssetDownloader : Behaviour
 {
     public const string TEMPLATE_NAME = "abc";
     public const string LOADING = "Loading...";

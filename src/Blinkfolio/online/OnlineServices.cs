@@ -1,13 +1,12 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>The sending side of the content server link, on an object kept across scene loads: it
 /// takes due events off the queue each frame; a content check asks for the content document,
 /// brings every listed asset's local copy up to date and queues the next check. It runs only when
 /// the settings name a content address; without one nothing is asked and nothing logged.</summary>
-public sealed class OnlineServices : Behaviour
+internal sealed class OnlineServices : Behaviour
 {
     public const string OBJECT_NAME = "OnlineServices";
     public const int EVENT_CONTENT_CHECK = 1;

@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>Sits beside an <see cref="AssetDownloader"/> in a scene and starts it once the content
 /// document has named the decoration bundle; with no server it never does, and nothing shows.</summary>
-public sealed class SeasonalDecoration : Behaviour
+internal sealed class SeasonalDecoration : Behaviour
 {
     protected override void OnUpdate()
     {

@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>The link to the content server: the request throttle and the handling of a finished
 /// web request, whose document goes to the content dispatcher.</summary>
-public static partial class Server
+internal static partial class Server
 {
     public const string URL_SERVER = "http://127.0.0.1:5080/blinkfolio/";
     public const string LOADING_PANEL = "prefab/LoadingPanel";

@@ -1,5 +1,4 @@
 using System.Text;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Menus;
 
@@ -60,7 +59,7 @@ public sealed class MusicTests : IDisposable
     public void A_first_start_installs_the_shipped_bundle_and_plays_its_playlist()
     {
         var music = StartWithMusic();
-        var shipped = File.ReadAllBytes(Path.Combine(Platform.Resources.Root, Game.SOUND_BUNDLE_RESOURCE));
+        var shipped = File.ReadAllBytes(Path.Combine(Platform.Content.Resources.Root, Game.SOUND_BUNDLE_RESOURCE));
         Assert.Equal(shipped, File.ReadAllBytes(Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE)));
         Assert.Equal(3, music.m_AudioClips.Count);
         Assert.True(music.m_AudioSource!.IsPlaying);

@@ -1,11 +1,10 @@
 using System.Numerics;
 using System.Security.Cryptography;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
 
-using Text = Blinkfolio.Platform.Text;
+using Text = Blinkfolio.Platform.Ui.Text;
 
 public sealed class AssetDownloaderTests : IClassFixture<ContentServerFixture>, IDisposable
 {

@@ -1,9 +1,8 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
 
-using Data = Blinkfolio.Data;
+using Data = Blinkfolio.GameData.Data;
 
 public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDisposable
 {

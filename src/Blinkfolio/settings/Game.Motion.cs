@@ -1,7 +1,0 @@
-namespace Blinkfolio;
-
-public static partial class Game
-{
-    /// <summary>The player asked for plain changes instead of pulses, shakes and entrances.</summary>
-    public static bool IsMotionReduced => Configuration.GetAsSwitch(Configuration.KEY_REDUCE_MOTION, false);
-}
