@@ -80,15 +80,19 @@ public sealed class FeedbackWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_new_players_menu_says_what_opens_the_next_area_and_the_start_panel_shows_its_symbols()
+    public void A_new_players_menu_says_what_opens_the_next_area_and_a_locked_level_what_opens_it()
     {
         StartAt(1);
+        string? hint = null;
         var script = ToMenu().Capture("feedback_menu_new_player");
+        script.Do(frame => frame.Tap(Tile(1).FindChild("Lock6")!)).Wait(30)
+            .Do(_ => hint = Tile(1).Find<Blinkfolio.Platform.Ui.Text>("Name")!.Value).Capture("feedback_locked_hint");
         script.Do(frame => frame.Tap(Tile(1).FindChild("L0")!)).Wait(20).Capture("feedback_start_panel");
         m_Host.Run(typeof(MainController).Assembly, "Welcome", script);
 
         var probe = new CaptureProbe(script.Captures["feedback_menu_new_player"]);
         var line = Scene.FindFirst<MainController>()!.SceneObject.FindChild(MainController.NEXT_AREA_HINT)!.WorldRect;
         Assert.True(probe.CountUnlike(line, probe.AtCanvas(new System.Numerics.Vector2(line.X + 2, line.Y + 2))) > 200, "the next-area line is not drawn");
+        Assert.Equal("Win level 6 first", hint);
     }
 }
