@@ -4,44 +4,36 @@ namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>Escape is the back key; F11 and Alt+Enter switch borderless full screen; the arrows,
 /// Tab and Shift+Tab (held ones repeating) move the keyboard focus, and Enter or Space taps the
-/// focused control.</summary>
+/// focused control. Presses come from what the polls since the last frame gathered, so a press
+/// and release between two frames still counts.</summary>
 internal static class KeyInput
 {
-    public static void Poll()
+    public static void Poll(GatheredInput gathered)
     {
         Input.IsBackHeld = Raylib.IsKeyDown(KeyboardKey.Escape);
-        Input.IsBackPressed = WasPressed(KeyboardKey.Escape);
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        Input.IsBackPressed = gathered.WasPressed(KeyboardKey.Escape);
+        if (gathered.WasPressed(KeyboardKey.F11) || (IsAltDown && gathered.WasPressed(KeyboardKey.Enter)))
             AppWindow.IsFullScreen = !AppWindow.IsFullScreen;
     }
 
-    /// <summary>The key state misses a press and release between two polls; the queue of
-    /// pressed keys keeps it.</summary>
-    private static bool WasPressed(KeyboardKey key)
+    public static void PollNavigation(GatheredInput gathered, TapRouter taps)
     {
-        var pressed = Raylib.IsKeyPressed(key);
-        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
-            pressed |= queued == (int)key;
-        return pressed;
-    }
-
-    public static void PollNavigation(TapRouter taps)
-    {
-        PollKey(taps, KeyboardKey.Left, NavigationKey.Left);
-        PollKey(taps, KeyboardKey.Right, NavigationKey.Right);
-        PollKey(taps, KeyboardKey.Up, NavigationKey.Up);
-        PollKey(taps, KeyboardKey.Down, NavigationKey.Down);
+        PollKey(gathered, taps, KeyboardKey.Left, NavigationKey.Left);
+        PollKey(gathered, taps, KeyboardKey.Right, NavigationKey.Right);
+        PollKey(gathered, taps, KeyboardKey.Up, NavigationKey.Up);
+        PollKey(gathered, taps, KeyboardKey.Down, NavigationKey.Down);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        PollKey(taps, KeyboardKey.Tab, shift ? NavigationKey.Previous : NavigationKey.Next);
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)))
+        PollKey(gathered, taps, KeyboardKey.Tab, shift ? NavigationKey.Previous : NavigationKey.Next);
+        // Alt+Enter is full screen, not a press.
+        if (!IsAltDown && (gathered.WasPressed(KeyboardKey.Enter) || gathered.WasPressed(KeyboardKey.KpEnter) || gathered.WasPressed(KeyboardKey.Space)))
             taps.Key(NavigationKey.Activate);
     }
 
-    private static void PollKey(TapRouter taps, KeyboardKey key, NavigationKey navigation)
+    private static bool IsAltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private static void PollKey(GatheredInput gathered, TapRouter taps, KeyboardKey key, NavigationKey navigation)
     {
-        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        if (gathered.WasPressedOrRepeated(key))
             taps.Key(navigation);
     }
 }

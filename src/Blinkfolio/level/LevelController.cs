@@ -39,11 +39,11 @@ internal sealed partial class LevelController : Behaviour
     private Template? m_PrefabSymbol;
     /// <summary>The controller's own object (the name is the design's); symbols and panels are created under it.</summary>
     private SceneObject m_Parent = null!;
-    private float m_TimeStart;
-    private float m_TimeEnd;
-    private float m_SpawnNext;
+    private double m_TimeStart;
+    private double m_TimeEnd;
+    private double m_SpawnNext;
     private bool m_Pause;
-    private float m_PauseStart;
+    private double m_PauseStart;
     private int m_ElementDone;
     private int m_ElementTarget;
     private int[] m_ElementSymbol = [];
@@ -147,7 +147,7 @@ internal sealed partial class LevelController : Behaviour
             LevelFailed(KEY_TIME_UP);
             return;
         }
-        var left = m_TimeEnd - now;
+        var left = (float)(m_TimeEnd - now);
         UpdateWarning(left);
         var seconds = (int)MathF.Floor(left);
         if (seconds == m_TimerShown)

@@ -28,12 +28,12 @@ internal sealed class Area : Behaviour
     public ExternalNotification? m_ExternalNotification;
     public DataArea? m_Area;
     private SceneObject? m_Next;
-    private float m_PulseStart;
+    private double m_PulseStart;
     private SceneObject? m_Shaking;
     private SceneObject? m_ShakingLock;
-    private float m_ShakeStart;
+    private double m_ShakeStart;
     private float m_ShakeOffset;
-    private float m_HintEnd = float.NegativeInfinity;
+    private double m_HintEnd = double.NegativeInfinity;
 
     public void Set(int id, ExternalNotification method)
     {
@@ -115,18 +115,18 @@ internal sealed class Area : Behaviour
     {
         if (m_Next is not null)
         {
-            var beats = (Clock.Time - m_PulseStart) / PULSE_PERIOD;
+            var beats = (float)((Clock.Time - m_PulseStart) / PULSE_PERIOD);
             var scale = beats < PULSE_BEATS && !Game.IsMotionReduced ? 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(beats * MathF.Tau)) : 1;
             m_Next.LocalScale = new Vector2(scale, scale);
         }
-        if (float.IsFinite(m_HintEnd) && Clock.Time >= m_HintEnd)
+        if (double.IsFinite(m_HintEnd) && Clock.Time >= m_HintEnd)
         {
-            m_HintEnd = float.NegativeInfinity;
+            m_HintEnd = double.NegativeInfinity;
             ShowName();
         }
         if (m_Shaking is null)
             return;
-        var elapsed = Clock.Time - m_ShakeStart;
+        var elapsed = (float)(Clock.Time - m_ShakeStart);
         if (elapsed >= SHAKE_DURATION)
         {
             StopShake();

@@ -12,7 +12,7 @@ internal static partial class Server
     public const string LOG_RESPONSE_OK = "HTTP-Response OK:\n";
 
     public static SceneObject? m_Loading;
-    public static float m_RequestTime;
+    public static double m_RequestTime;
     public static string? m_Response;
     public static int m_RC;
     public static string? m_ErrorMessage;
