@@ -32,6 +32,9 @@ public sealed class TextFitTests
         var faults = new List<string>();
         session.StartToMenu();
         Check(session.Host, rasterizer, "menu", faults);
+        // The name band says what opens a locked level in its place.
+        session.Tap(session.Tiles[0].SceneObject, "Lock6");
+        Check(session.Host, rasterizer, "locked hint", faults);
         foreach (var (name, open) in Panels())
         {
             var panel = Scene.Instantiate(Resources.LoadTemplate(name), session.Canvas)!;
