@@ -73,7 +73,8 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Frames until the condition holds; false when it did not within the time limit.
-    /// Background work (file loads, web requests) gets real time to finish.</summary>
+    /// Background work (file loads, web requests) gets real time to finish: while some is under
+    /// way and nothing has come back yet, each frame waits a millisecond first.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10, float step = DEFAULT_STEP)
     {
         var end = Clock.Time + maxSeconds;
@@ -83,7 +84,7 @@ public sealed class HeadlessHost : IDisposable
         {
             if (Clock.Time >= end || waited.Elapsed > realLimit)
                 return false;
-            if (MainThread.Pending == 0)
+            if (MainThread.InFlight > 0 && MainThread.Pending == 0)
                 Thread.Sleep(1);
             Step(step);
         }

@@ -33,7 +33,7 @@ public sealed class AsyncResult<T> : AsyncHandle
     internal static AsyncResult<T> Run(Func<T?> work)
     {
         var handle = new AsyncResult<T>();
-        Task.Run(() =>
+        MainThread.RunInBackground(() =>
         {
             T? result = default;
             try
@@ -45,6 +45,7 @@ public sealed class AsyncResult<T> : AsyncHandle
                 MainThread.Post(() => Log.Write($"AsyncResult.Run: {error.Message}"));
             }
             MainThread.Post(() => handle.Complete(result));
+            return Task.CompletedTask;
         });
         return handle;
     }

@@ -61,7 +61,7 @@ public sealed class WebRequest : AsyncHandle, IDisposable
             throw new InvalidOperationException($"{Url} was sent already");
         m_Sent = true;
         var fetch = new WebFetch(Url, Timeout, MaxBytes, m_Abort.Token);
-        Task.Run(async () =>
+        MainThread.RunInBackground(async () =>
         {
             WebOutcome outcome;
             try

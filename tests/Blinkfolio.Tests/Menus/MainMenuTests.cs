@@ -136,4 +136,23 @@ public sealed class MainMenuTests
         for (var i = 1; i < bumps.Count; i++)
             Assert.InRange(bumps[i] - bumps[i - 1], 1 - MenuSession.STEP, 2.5f + MenuSession.STEP);
     }
+
+    [Fact]
+    public void The_logo_rests_after_its_few_bumps_so_the_idle_menu_stops_changing()
+    {
+        using var session = new MenuSession();
+        session.Start();
+        Assert.True(session.Host.RunUntil(() => session.Menu is not null, 5, MenuSession.STEP));
+        var animator = session.Menu!.m_LogoAnimator!;
+        var bumps = 0;
+        for (var frame = 0; frame < 30 * 64; frame++)
+        {
+            session.Host.Step(MenuSession.STEP);
+            if (animator.GetBool("isBumping"))
+                bumps++;
+        }
+        Assert.Equal(MainController.LOGO_BUMPS, bumps);
+        Assert.False(animator.IsBumping);
+        Assert.Equal(System.Numerics.Vector2.One, animator.SceneObject.LocalScale);
+    }
 }
