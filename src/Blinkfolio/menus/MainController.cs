@@ -43,6 +43,7 @@ internal sealed class MainController : Behaviour
         UpdateAreas();
         RestoreAreaListScroll();
         Helper.SetTextFont();
+        SaveNotice.ShowIfUnsaved(SceneObject);
     }
 
     protected override void OnStart()

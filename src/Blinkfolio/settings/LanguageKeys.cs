@@ -37,6 +37,7 @@ internal static partial class Language
         "HowToPlay.Timer",
         "HowToPlay.Dismiss",
         "Welcome.Loading",
+        "Main.SaveNotice",
         "Main.Area",
         "Main.Sound",
         "Main.Music",

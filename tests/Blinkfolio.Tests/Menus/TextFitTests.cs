@@ -77,6 +77,7 @@ public sealed class TextFitTests
         yield return ("prefab/LanguagePanel", _ => { });
         yield return ("prefab/CreditsPanel", _ => { });
         yield return ("prefab/AdsPanel", _ => { });
+        yield return (SaveNotice.PREFAB, _ => { });
         foreach (var (win, reason) in new[] { (true, LevelController.KEY_TIME_LEFT), (false, LevelController.KEY_TIME_UP), (false, LevelController.KEY_TOO_MANY_MISTAKES) })
         {
             yield return ("prefab/LevelEndPanel", panel =>
