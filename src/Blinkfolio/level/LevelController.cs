@@ -67,6 +67,7 @@ public sealed partial class LevelController : Behaviour
     // Set once the result is decided or the player leaves, so that taps or a pause landing in the
     // same frame as the end (before the result panel or the fade covers the level) change nothing.
     private bool m_LevelOver;
+    private bool m_Playing;
     private int m_TimerShown = -1;
     private string[] m_TimerTexts = [];
     private SceneObject? m_PausePanel;
@@ -107,8 +108,8 @@ public sealed partial class LevelController : Behaviour
 
     protected override void OnStart()
     {
-        MySceneManager.FadeIn();
-        var now = Clock.Time;
+        // The moment the fade-in will have cleared; play begins then (BeginPlay).
+        var now = Clock.Time + MySceneManager.FadeIn();
         m_TimeStart = now;
         m_TimeEnd = now + m_Level!.GetTime();
         m_SpawnNext = m_TimeStart;
@@ -129,6 +130,11 @@ public sealed partial class LevelController : Behaviour
         if (m_Pause)
             return;
         var now = Clock.Time;
+        if (!m_Playing && !BeginPlay(now))
+        {
+            UpdateTimer();
+            return;
+        }
         if (now >= m_SpawnNext)
         {
             m_SpawnNext = now + GetSpawnDelay();
@@ -137,6 +143,19 @@ public sealed partial class LevelController : Behaviour
         if (m_AudioSource is { IsPlaying: false })
             m_AudioSource.Clip = null;
         UpdateTimer();
+    }
+
+    /// <summary>Play begins on the first frame the level can be seen, once the fade-in has cleared:
+    /// the countdown starts from that frame with the level's whole time, and the first symbol comes.</summary>
+    private bool BeginPlay(float now)
+    {
+        if (now < m_TimeStart)
+            return false;
+        m_Playing = true;
+        m_TimeStart = now;
+        m_TimeEnd = now + m_Level!.GetTime();
+        m_SpawnNext = now;
+        return true;
     }
 
     private void UpdateTimer()
@@ -150,7 +169,8 @@ public sealed partial class LevelController : Behaviour
         }
         var left = m_TimeEnd - now;
         UpdateWarning(left);
-        var seconds = (int)MathF.Floor(left);
+        // While the fade-in clears, the countdown stands at the level's full time.
+        var seconds = Math.Min((int)MathF.Floor(left), m_Level!.GetTime());
         if (seconds == m_TimerShown)
             return;
         // Only a new whole second changes the text, and its digits were made at the start.

@@ -5,7 +5,7 @@ using Blinkfolio.Platform;
 namespace Blinkfolio;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
-/// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
+/// enabled up to the highest unlocked level. Won levels show their stars, the next one to play is
 /// lit and pulses a few beats, and a locked one shakes under its lock when tapped.</summary>
 public sealed class Area : Behaviour
 {
@@ -19,6 +19,7 @@ public sealed class Area : Behaviour
     /// <summary>The pulse then rests, so an idle menu stops redrawing and leaves the processor alone.</summary>
     public const int PULSE_BEATS = 3;
     public static readonly Color NEXT_COLOR = Color.FromBytes(255, 201, 60, 255);
+    public static readonly Color STAR_COLOR = Color.FromBytes(255, 180, 0, 255);
 
     public delegate void ExternalNotification(int level, bool watchAds);
 
@@ -53,6 +54,8 @@ public sealed class Area : Behaviour
             }
             button?.SetText("Text", level.ToString(CultureInfo.InvariantCulture));
             button?.FindChild("Won")?.SetActive(level < unlocked);
+            if (button is not null && level < unlocked)
+                ShowStars(button, LevelRecords.Stars(level));
             SceneObject.FindChild("Lock" + i)?.SetActive(unlocked < level);
             if (level == unlocked && button is not null)
             {
@@ -64,6 +67,14 @@ public sealed class Area : Behaviour
         }
         SceneObject.SetText("Name", Language.Get("Main.Area", id));
         SceneObject.SetPicture("", Gfx.GetBackground(m_Area.m_Background));
+    }
+
+    /// <summary>A won level's row of three stars, the earned ones lit; a level won before stars
+    /// were kept shows the row unlit.</summary>
+    private static void ShowStars(SceneObject button, int stars)
+    {
+        for (var i = 0; i < stars; i++)
+            button.SetColor($"Won/Star{i}", STAR_COLOR);
     }
 
     /// <summary>Tap handler of the level buttons; i is the button's index, 0 to 6.</summary>

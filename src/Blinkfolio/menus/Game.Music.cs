@@ -22,6 +22,20 @@ public static partial class Game
         Configuration.Save();
     }
 
+    /// <summary>The volume a mute switch turns to: off keeps the volume it had for the way back,
+    /// on brings that back (full when none was kept). The caller saves.</summary>
+    public static float ToggledVolume(string key, string keptKey)
+    {
+        var volume = Configuration.GetAsVolume(key);
+        if (volume > 0)
+        {
+            Configuration.Set(keptKey, volume);
+            return 0;
+        }
+        var kept = Configuration.GetAsVolume(keptKey);
+        return kept > 0 ? kept : 1;
+    }
+
     /// <summary>Makes sure the music plays, from the sound bundle in the data folder, at the
     /// stored music volume. Run it on any behaviour.</summary>
     public static IEnumerator UpdateMusicAsync()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blinkfolio.Platform;
 
 namespace Blinkfolio;
@@ -36,6 +37,7 @@ public sealed class MainController : Behaviour
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
+        ShowStarTotal();
         RestoreAreaListScroll();
         Helper.SetTextFont();
     }
@@ -94,7 +96,8 @@ public sealed class MainController : Behaviour
         if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
             Advertising.Service.Show(Advertising.REWARDED_PLACEMENT, OnAdvertResult);
         else
-            MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+            // No advert to watch: the level keeps the booster it offers on its own.
+            MySceneManager.LoadLevel(level);
     }
 
     public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsVolume(Configuration.KEY_SOUND) != 0);
@@ -103,15 +106,13 @@ public sealed class MainController : Behaviour
 
     public void OnClickSound()
     {
-        var sound = Configuration.GetAsVolume(Configuration.KEY_SOUND);
-        Configuration.Set(Configuration.KEY_SOUND, sound == 0 ? 1f : 0f);
-        Configuration.Save();
+        Game.SetSound(Game.ToggledVolume(Configuration.KEY_SOUND, Configuration.KEY_SOUND_UNMUTED));
         UpdateIconSound();
     }
 
     public void OnClickMusic()
     {
-        Game.SetMusic(Configuration.GetAsVolume(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
+        Game.SetMusic(Game.ToggledVolume(Configuration.KEY_MUSIC, Configuration.KEY_MUSIC_UNMUTED));
         StartSequence(Game.UpdateMusicAsync());
         UpdateIconMusic();
     }
@@ -131,6 +132,10 @@ public sealed class MainController : Behaviour
         for (var id = n; id >= 1; id--)
             Scene.Instantiate(m_PrefabArea, m_AreaContent)?.GetBehaviour<Area>()?.Set(id, ClickStartLevel);
     }
+
+    /// <summary>The stars earned in all levels, of all there are to earn.</summary>
+    private void ShowStarTotal() =>
+        SceneObject.SetText("StarTotal/Text", string.Format(CultureInfo.InvariantCulture, "{0}/{1}", LevelRecords.TotalStars(), LevelRecords.MaxTotalStars()));
 
     /// <summary>The cross-promotion panel, at most once per two days; an unreadable last time shows nothing.</summary>
     internal void ShowAds()

@@ -12,6 +12,7 @@ internal sealed class LevelSession : IDisposable
     public const float STEP = 1f / 64;
 
     public HeadlessHost Host { get; } = new(typeof(LevelController).Assembly);
+    private bool m_Started;
 
     public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false, string language = Game.DEFAULT_LANGUAGE)
     {
@@ -30,6 +31,26 @@ internal sealed class LevelSession : IDisposable
         Scene.Load("Level");
         Host.Step(STEP);
         if (start)
+            StepUntilVisible();
+    }
+
+    /// <summary>Frames until the fade-in has cleared: the first frame of play, with its first symbol.</summary>
+    public void StepUntilVisible()
+    {
+        StepToTheStartOfPlay();
+        Host.Step(STEP);
+    }
+
+    /// <summary>Frames while the next one would still come before play begins, behind the fade-in.</summary>
+    public void StepToTheStartOfPlay()
+    {
+        if (!m_Started)
+        {
+            // The frame after the load runs the controller's start, which sets the moment play begins.
+            Host.Step(STEP);
+            m_Started = true;
+        }
+        while (Scene.FindFirst<LevelController>() is { Enabled: true } controller && Clock.Time + STEP < controller.TimeStart)
             Host.Step(STEP);
     }
 
