@@ -41,15 +41,18 @@ internal sealed class LevelSession : IDisposable
         Host.Step(STEP);
     }
 
+    /// <summary>The frame after the load: it runs the controller's start, which sets the moment play begins.</summary>
+    public void RunStartFrame()
+    {
+        Host.Step(STEP);
+        m_Started = true;
+    }
+
     /// <summary>Frames while the next one would still come before play begins, behind the fade-in.</summary>
     public void StepToTheStartOfPlay()
     {
         if (!m_Started)
-        {
-            // The frame after the load runs the controller's start, which sets the moment play begins.
-            Host.Step(STEP);
-            m_Started = true;
-        }
+            RunStartFrame();
         while (Scene.FindFirst<LevelController>() is { Enabled: true } controller && Clock.Time + STEP < controller.TimeStart)
             Host.Step(STEP);
     }
