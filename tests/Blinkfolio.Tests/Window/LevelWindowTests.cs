@@ -104,7 +104,9 @@ public sealed class LevelWindowTests : IDisposable
     {
         Play(70, Booster.NONE);
         var crowd = 0;
-        var script = new WindowScript().Wait(60 * 8).Do(_ => crowd = Visible().Count).Capture("level_late");
+        // Some seconds into play, which begins once the fade-in has cleared, the field fills up.
+        var script = new WindowScript().Until(() => Clock.Time >= Controller.TimeStart, "play to begin").Wait(60 * 6)
+            .Until(() => (crowd = Visible().Count) >= 3, "three symbols in view").Capture("level_late");
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
         Assert.True(crowd >= 3, $"{crowd} symbols in view");
