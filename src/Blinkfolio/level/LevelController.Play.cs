@@ -1,8 +1,7 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
-public sealed partial class LevelController
+internal sealed partial class LevelController
 {
     public const string KEY_TIME_UP = "LevelEndPanel.TimeUp";
     public const string KEY_TOO_MANY_MISTAKES = "LevelEndPanel.TooManyMistakes";
@@ -62,7 +61,7 @@ public sealed partial class LevelController
         m_TimeStart += d;
         m_TimeEnd += d;
         foreach (var symbol in Scene.FindAll<Symbol>())
-            symbol.PauseEnd(d);
+            symbol.PauseEnd((float)d);
     }
 
     /// <summary>Covers the frozen playfield below the header while the level is paused.</summary>

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>The panel's entrance: it grows in while it fades in, then the stars pop in one by
 /// one and a new best is announced after the last. A tap beside the buttons, or "Reduce
 /// motion", shows the end state at once. Everything shown follows from the time since the
 /// panel opened, so any frame rate, and a skip, end in the same state.</summary>
-public sealed partial class LevelEndPanel
+internal sealed partial class LevelEndPanel
 {
     public const float ENTRANCE_SECONDS = 0.25f;
     public const float ENTRANCE_SCALE = 0.85f;
@@ -66,7 +65,8 @@ public sealed partial class LevelEndPanel
         if (announced && !m_BestAnnounced)
         {
             m_BestAnnounced = true;
-            PlayBeside(m_AudioClipBest);
+            // The win's jingle is over by the last star: the new best takes the source.
+            Play(m_AudioClipBest);
         }
         if (elapsed >= EntranceLength)
             m_EntranceDone = true;
@@ -100,12 +100,6 @@ public sealed partial class LevelEndPanel
             return;
         m_AudioSource!.Clip = clip;
         m_AudioSource.Play();
-    }
-
-    private void PlayBeside(AudioClip? clip)
-    {
-        if (SetEffectsVolume())
-            m_AudioSource!.PlayOneShot(clip);
     }
 
     private bool SetEffectsVolume()

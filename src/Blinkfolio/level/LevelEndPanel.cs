@@ -1,13 +1,12 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>The result shown over the level: a translated message, why the level ended, the
 /// outcome picture, the stars and best time of a win or how close a loss came, and the ways on:
 /// continue to the menu, try again, and the next level after a win. The first button tapped
 /// reports once and removes the panel. It comes in with a short entrance.</summary>
-public sealed partial class LevelEndPanel : Behaviour, IBackKeyPanel
+internal sealed partial class LevelEndPanel : Behaviour, IBackKeyPanel
 {
     public delegate void ExternalNotification();
 

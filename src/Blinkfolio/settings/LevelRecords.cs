@@ -1,13 +1,12 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
 /// <summary>The best result of every won level: its stars ("Game.Stars.12=3") and its best time in
 /// seconds ("Game.Best.12=41.25"), in settings keys of their own beside the progress. An absent key
 /// means none; a key that is no number or out of range also reads as none, and the next win of its
 /// level writes it afresh. The records never touch "Game.Level" or any other key.</summary>
-public static class LevelRecords
+internal static class LevelRecords
 {
     public const string KEY_STARS = "Game.Stars.";
     public const string KEY_BEST = "Game.Best.";

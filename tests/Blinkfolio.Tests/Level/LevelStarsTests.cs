@@ -1,6 +1,5 @@
 using System.Numerics;
-using Blinkfolio.Platform;
-using TextWidget = Blinkfolio.Platform.Text;
+using TextWidget = Blinkfolio.Platform.Ui.Text;
 
 namespace Blinkfolio.Tests.Level;
 

@@ -16,14 +16,14 @@ public sealed class MuteSwitchTests
 
         session.Tap(menu, button);
         Assert.Equal(0, Configuration.GetAsVolume(key));
-        Assert.True(menu.FindChild(button + "/Off")!.GetBehaviour<Blinkfolio.Platform.Image>()!.Enabled);
+        Assert.True(menu.FindChild(button + "/Off")!.GetBehaviour<Image>()!.Enabled);
         // The kept volume comes from the file, as after a restart.
         Configuration.Load();
 
         session.Tap(menu, button);
         Assert.Equal(volume, Configuration.GetAsVolume(key));
         Assert.Contains($"{key}={volume.ToString(CultureInfo.InvariantCulture)}", File.ReadAllLines(Configuration.m_Path));
-        Assert.False(menu.FindChild(button + "/Off")!.GetBehaviour<Blinkfolio.Platform.Image>()!.Enabled);
+        Assert.False(menu.FindChild(button + "/Off")!.GetBehaviour<Image>()!.Enabled);
     }
 
     [Theory]
