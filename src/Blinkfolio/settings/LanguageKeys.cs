@@ -61,6 +61,7 @@ internal static partial class Language
         "Credits.Sounds",
         "Credits.OwnWork",
         "Credits.LicenceTexts",
+        "Credits.Software",
         "Advert.Skip",
         "Advert.Countdown",
         "Level.Paused",
