@@ -16,7 +16,6 @@ internal sealed partial class LevelEndPanel
     /// <summary>How far a star swells past its size as it pops in (an ease-out with overshoot).</summary>
     private const float STAR_OVERSHOOT = 1.70158f;
 
-    public AudioSource? m_AudioSource;
     public AudioClip? m_AudioClipWin;
     public AudioClip? m_AudioClipLoss;
     public AudioClip? m_AudioClipBest;
@@ -65,7 +64,7 @@ internal sealed partial class LevelEndPanel
         if (announced && !m_BestAnnounced)
         {
             m_BestAnnounced = true;
-            // The win's jingle is over by the last star: the new best takes the source.
+            // The win's jingle is over by the last star: the new best takes its place.
             Play(m_AudioClipBest);
         }
         if (elapsed >= EntranceLength)
@@ -93,21 +92,6 @@ internal sealed partial class LevelEndPanel
 
     private static float EaseOut(float t) => 1 - (1 - t) * (1 - t);
 
-    /// <summary>Under the effects volume; nothing while the effects are off.</summary>
-    private void Play(AudioClip? clip)
-    {
-        if (!SetEffectsVolume())
-            return;
-        m_AudioSource!.Clip = clip;
-        m_AudioSource.Play();
-    }
-
-    private bool SetEffectsVolume()
-    {
-        var volume = Configuration.GetAsVolume(Configuration.KEY_SOUND);
-        if (volume <= 0 || m_AudioSource is null)
-            return false;
-        m_AudioSource.Volume = volume;
-        return true;
-    }
+    /// <summary>Through the scene's interface sounds, under the effects volume.</summary>
+    private static void Play(AudioClip? clip) => Scene.FindFirst<ButtonSounds>()?.Play(clip);
 }

@@ -86,11 +86,7 @@ internal sealed partial class LevelEndPanel : Behaviour, IBackKeyPanel
     /// <summary>Back leaves for the menu, as continue does.</summary>
     void IBackKeyPanel.OnBackKey() => Report(m_ExternalNotification);
 
-    protected override void OnCreate()
-    {
-        m_Panel = SceneObject.FindChild("Panel");
-        m_AudioSource ??= SceneObject.GetBehaviour<AudioSource>();
-    }
+    protected override void OnCreate() => m_Panel = SceneObject.FindChild("Panel");
 
     protected override void OnUpdate() => ShowEntrance();
 

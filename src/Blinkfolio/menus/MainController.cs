@@ -2,12 +2,14 @@ using System.Globalization;
 
 namespace Blinkfolio.Menus;
 
-/// <summary>The main menu: the unlocked areas, the logo bump, sound, music, language and the
+/// <summary>The main menu: the unlocked areas (and, while there is only one, what opens the next),
+/// the logo bump, sound, music, language and the
 /// settings panel, the cross-promotion panel, and the start of a level.</summary>
 internal sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
     public const string PREFAB_AREA = "prefab/Area";
+    public const string NEXT_AREA_HINT = "Main/NextArea";
     public const string PREFAB_ADS_PANEL = "prefab/AdsPanel";
     public const string PREFAB_LANGUAGE_PANEL = "prefab/LanguagePanel";
     public const float FIRST_BUMP = 1.5f;
@@ -43,6 +45,7 @@ internal sealed class MainController : Behaviour
         ShowStarTotal();
         RestoreAreaListScroll();
         Helper.SetTextFont();
+        SaveNotice.ShowIfUnsaved(SceneObject);
     }
 
     protected override void OnStart()
@@ -64,8 +67,11 @@ internal sealed class MainController : Behaviour
         if (m_BumpsLeft > 0 && Clock.Time >= m_NextBumping)
         {
             m_BumpsLeft--;
-            m_IsBumping = true;
-            m_LogoAnimator?.SetBool(BUMP_FLAG, true);
+            if (!Game.IsMotionReduced)
+            {
+                m_IsBumping = true;
+                m_LogoAnimator?.SetBool(BUMP_FLAG, true);
+            }
             SetNextBumping();
         }
         if (Input.IsBackPressed)
@@ -135,6 +141,18 @@ internal sealed class MainController : Behaviour
         n = Math.Min(n, Helper.GetLastArea());
         for (var id = n; id >= 1; id--)
             Scene.Instantiate(m_PrefabArea, m_AreaContent)?.GetBehaviour<Area>()?.Set(id, ClickStartLevel);
+        ShowNextArea(n);
+    }
+
+    /// <summary>A new player's single area leaves most of the list empty: it says there what
+    /// opens the next one. Once two areas fill the list, or none is left to open, it is gone.</summary>
+    private void ShowNextArea(int areasShown)
+    {
+        var hint = SceneObject.FindChild(NEXT_AREA_HINT);
+        var shown = areasShown == 1 && Helper.GetLastArea() > 1;
+        hint?.SetActive(shown);
+        if (shown)
+            SceneObject.SetText(NEXT_AREA_HINT, Language.Get("Main.NextArea", DataArea.LEVEL_COUNT));
     }
 
     /// <summary>The stars earned in all levels, of all there are to earn.</summary>

@@ -151,6 +151,35 @@ public sealed class LevelStarsTests
         Assert.DoesNotContain(DataFolder.ReadLines("game.cfg"), l => l.StartsWith("Game.Stars.") || l.StartsWith("Game.Best."));
     }
 
+    /// <summary>The source of the scene's interface sounds, beside the level's own tap sounds.</summary>
+    private static AudioSource InterfaceSound => Scene.FindFirst<ButtonSounds>()!.SceneObject.Behaviours.OfType<AudioSource>().Last();
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.4f)]
+    [InlineData(0f)]
+    public void The_panel_sounds_the_win_then_the_new_best_and_a_loss_under_the_effects_volume(float effects)
+    {
+        using (var session = Session())
+        {
+            Configuration.Set(Configuration.KEY_SOUND, effects);
+            Configuration.Set("Game.Stars.5", 1);
+            Win(session, mistakes: 0, late: false);
+            Assert.Equal(effects > 0 ? Resources.LoadAudio("sound/win") : null, InterfaceSound.Clip);
+            Assert.Equal(effects, session.Host.Audio.VolumeOf(InterfaceSound.Voice));
+            session.Host.RunFor(session.Panel!.EntranceLength + 0.1f);
+            Assert.Equal(effects > 0 ? Resources.LoadAudio("sound/best") : null, InterfaceSound.Clip);
+            Assert.Equal(effects, session.Host.Audio.VolumeOf(InterfaceSound.Voice));
+        }
+        using (var session = Session())
+        {
+            Configuration.Set(Configuration.KEY_SOUND, effects);
+            for (var i = 0; i <= 2; i++)
+                session.TapFirst(s => !session.IsTarget(s));
+            Assert.Equal(effects > 0 ? Resources.LoadAudio("sound/loss") : null, InterfaceSound.Clip);
+        }
+    }
+
     [Fact]
     public void The_how_close_line_is_translated()
     {
