@@ -34,7 +34,7 @@ internal sealed partial class LevelEndPanel
     private void BeginEntrance()
     {
         m_EntranceStart = Clock.Time;
-        m_EntranceDone = Configuration.GetAsSwitch(Configuration.KEY_REDUCE_MOTION, false);
+        m_EntranceDone = Game.IsMotionReduced;
         m_BestAnnounced = false;
         Play(m_Win ? m_AudioClipWin : m_AudioClipLoss);
         ShowEntrance();
