@@ -20,6 +20,9 @@ internal sealed partial class LevelEndPanel
     public AudioClip? m_AudioClipLoss;
     public AudioClip? m_AudioClipBest;
 
+    private readonly SceneObject?[] m_EarnedStars = new SceneObject?[LevelRecords.MAX_STARS];
+    private WidgetGroup? m_PanelGroup;
+    private Text? m_NewBestLabel;
     private double m_EntranceStart;
     private bool m_EntranceDone;
     private bool m_BestAnnounced;
@@ -30,6 +33,14 @@ internal sealed partial class LevelEndPanel
     internal bool IsEntering => !m_EntranceDone;
 
     private static float StarStart(int star) => STAR_FIRST + star * STAR_INTERVAL;
+
+    private void FindEntranceParts()
+    {
+        for (var i = 0; i < m_EarnedStars.Length; i++)
+            m_EarnedStars[i] = m_Panel?.FindChild($"Stars/Star{i}/Earned");
+        m_PanelGroup = m_Panel?.GetBehaviour<WidgetGroup>();
+        m_NewBestLabel = m_Panel?.Find<Text>("NewBest");
+    }
 
     private void BeginEntrance()
     {
@@ -54,13 +65,13 @@ internal sealed partial class LevelEndPanel
         var grown = EaseOut(Math.Clamp(elapsed / ENTRANCE_SECONDS, 0, 1));
         var scale = ENTRANCE_SCALE + (1 - ENTRANCE_SCALE) * grown;
         m_Panel.LocalScale = new Vector2(scale, scale);
-        if (m_Panel.GetBehaviour<WidgetGroup>() is { } group)
-            group.Alpha = grown;
+        if (m_PanelGroup is not null)
+            m_PanelGroup.Alpha = grown;
         for (var i = 0; i < LevelRecords.MAX_STARS; i++)
             ShowStar(i, i < m_Stars ? StarScale((elapsed - StarStart(i)) / STAR_POP) : 0);
         var announced = m_NewBest && elapsed >= EntranceLength;
-        if (m_Panel.Find<Text>("NewBest") is { } label)
-            label.Enabled = announced;
+        if (m_NewBestLabel is not null)
+            m_NewBestLabel.Enabled = announced;
         if (announced && !m_BestAnnounced)
         {
             m_BestAnnounced = true;
@@ -73,7 +84,7 @@ internal sealed partial class LevelEndPanel
 
     private void ShowStar(int star, float scale)
     {
-        if (m_Panel!.FindChild($"Stars/Star{star}/Earned") is not { } earned)
+        if (m_EarnedStars[star] is not { } earned)
             return;
         earned.SetActive(scale > 0);
         earned.LocalScale = new Vector2(scale, scale);

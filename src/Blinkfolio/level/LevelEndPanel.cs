@@ -86,9 +86,17 @@ internal sealed partial class LevelEndPanel : Behaviour, IBackKeyPanel
     /// <summary>Back leaves for the menu, as continue does.</summary>
     void IBackKeyPanel.OnBackKey() => Report(m_ExternalNotification);
 
-    protected override void OnCreate() => m_Panel = SceneObject.FindChild("Panel");
+    protected override void OnCreate()
+    {
+        m_Panel = SceneObject.FindChild("Panel");
+        FindEntranceParts();
+    }
 
-    protected override void OnUpdate() => ShowEntrance();
+    protected override void OnUpdate()
+    {
+        if (IsEntering)
+            ShowEntrance();
+    }
 
     /// <summary>A tap beside the buttons during the entrance shows the panel whole at once.</summary>
     public void OnClickSkip() => SkipEntrance();
