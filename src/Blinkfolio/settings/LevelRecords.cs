@@ -11,6 +11,7 @@ internal static class LevelRecords
     public const string KEY_STARS = "Game.Stars.";
     public const string KEY_BEST = "Game.Best.";
     public const int MAX_STARS = 3;
+    private const double MIN_TIME = 0.01;
 
     private static readonly CultureInfo CULTURE = CultureInfo.InvariantCulture;
 
@@ -35,7 +36,8 @@ internal static class LevelRecords
     {
         var oldStars = Stars(level);
         var oldBest = BestTime(level);
-        var rounded = Math.Round(time, 2);
+        // Kept to the hundredth, and never as 0, which would read back as out of range.
+        var rounded = Math.Max(MIN_TIME, Math.Round(time, 2));
         var moreStars = stars > oldStars;
         var faster = oldBest is not { } best || rounded < best;
         if (moreStars)

@@ -28,7 +28,10 @@ public sealed class LevelRecordsTests
             Assert.Equal((win.KeptStars, win.KeptBest), (LevelRecords.Stars(5), LevelRecords.BestTime(5)));
         }
         Assert.Equal((0, null), (LevelRecords.Stars(6), LevelRecords.BestTime(6)));
-        Assert.Equal(3, LevelRecords.TotalStars());
+        // A time that rounds to nothing is kept as the least there is, which reads back.
+        LevelRecords.Record(6, 1, 0.001);
+        Assert.Equal((1, 0.01), (LevelRecords.Stars(6), LevelRecords.BestTime(6)));
+        Assert.Equal(4, LevelRecords.TotalStars());
         Assert.Equal(210, LevelRecords.MaxTotalStars());
     }
 
