@@ -21,10 +21,7 @@ internal static class MemoryBench
 
     public static void Run(TextWriter output)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            start.ArgumentList.Add(typeof(MemoryBench).Assembly.Location);
-        start.ArgumentList.Add(ONCE);
+        var start = BenchChild.StartInfo(ONCE);
         using var child = Process.Start(start)!;
         var lines = child.StandardOutput.ReadToEnd().Split('\n').Where(line => line.StartsWith("memory:", StringComparison.Ordinal)).ToList();
         child.WaitForExit();

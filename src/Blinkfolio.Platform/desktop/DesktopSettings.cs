@@ -5,10 +5,8 @@ namespace Blinkfolio.Platform.Desktop;
 /// Icon is the resource path of the window's icon picture. With a placement store the window
 /// opens where the last run left it and saves its place at the end. A scripted run draws every
 /// frame, so the script can capture it; with DrawUnchanged false it draws as a player's run does,
-/// only frames that changed (for benches of what a player's machine pays). ButtonHook false
-/// leaves out the per-event mouse button hook, so only the loop's polling between frames sees
-/// quick clicks, as on a platform that has no hook.</summary>
-public sealed record DesktopSettings(int Width = 540, int Height = 960, bool VSync = true, float FixedStep = 0, string? Icon = null, IWindowPlacementStore? PlacementStore = null, bool DrawUnchanged = true, bool ButtonHook = true)
+/// only frames that changed (for benches of what a player's machine pays).</summary>
+public sealed record DesktopSettings(int Width = 540, int Height = 960, bool VSync = true, float FixedStep = 0, string? Icon = null, IWindowPlacementStore? PlacementStore = null, bool DrawUnchanged = true)
 {
     public static readonly DesktopSettings PLAYER = new();
 }

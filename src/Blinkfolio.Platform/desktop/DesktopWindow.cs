@@ -44,8 +44,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (settings.ButtonHook)
-            MouseButtonEvents.TryInstall();
+        MouseButtonEvents.TryInstall();
         StartupPhases.Mark("mousehook");
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         // Real-time runs are paced to the monitor: without vsync (a virtual screen, or a driver
