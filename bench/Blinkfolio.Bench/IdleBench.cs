@@ -75,7 +75,7 @@ public static class IdleBench
         // The first level's guide would stand in front of the level.
         File.WriteAllText(Path.Combine(dataFolder, Configuration.FILE_NAME), Configuration.KEY_HOW_TO_PLAY_SHOWN + "=1\n");
         var script = new BenchScript(endWithLastStep: false);
-        var menuAt = 0f;
+        var menuAt = 0.0;
         script.When(() => Scene.FindFirst<MainController>() is not null, _ => menuAt = Clock.Time)
             .When(() => Clock.Time > menuAt + 1, frame => frame.Tap(Scene.FindFirst<Area>()!.SceneObject.FindChild("L0")!));
         if (kind == START_PANEL)
@@ -84,7 +84,7 @@ public static class IdleBench
         }
         else
         {
-            var levelAt = 0f;
+            var levelAt = 0.0;
             script.When(() => Scene.FindFirst<LevelStartPanel>() is not null && Clock.Time > menuAt + 2,
                     frame => frame.Tap(Scene.FindFirst<LevelStartPanel>()!.SceneObject.FindChild("Button")!))
                 .When(() => Scene.FindFirst<LevelController>() is not null, _ => levelAt = Clock.Time)

@@ -4,7 +4,7 @@ namespace Blinkfolio.Platform.Audio;
 /// time, so everything that waits on audio behaves as with sound.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    private readonly record struct Voice(float Start, float Length, bool Loop, float Volume);
+    private readonly record struct Voice(double Start, float Length, bool Loop, float Volume);
 
     private readonly Dictionary<int, Voice> m_Voices = new();
     private int m_Next = 1;

@@ -41,6 +41,11 @@ public static class Resources
     public static byte[]? LoadBytes(string pathWithEnding) =>
         Load(pathWithEnding, "file", p => File.Exists(p) ? File.ReadAllBytes(p) : null);
 
+    /// <summary>The full path of a resource file, for callers that open it themselves; null when
+    /// there is no such file.</summary>
+    public static string? FilePath(string pathWithEnding) =>
+        IsSafePath(pathWithEnding) && Path.Combine(Root, pathWithEnding) is var full && File.Exists(full) ? full : null;
+
     /// <summary>A resource path may only name something inside the Resources folder.</summary>
     public static bool IsSafePath(string path) =>
         !string.IsNullOrWhiteSpace(path)

@@ -50,6 +50,13 @@ public sealed class HeadlessHost : IDisposable
         set => Clock.SetWallTime(value);
     }
 
+    /// <summary>The frame clock; setting it stands the clock there, as if the game had run that long.</summary>
+    public double FrameTime
+    {
+        get => Clock.Time;
+        set => Clock.StandAt(value);
+    }
+
     /// <summary>One frame of the given length.</summary>
     public void Step(float seconds = DEFAULT_STEP)
     {
@@ -58,11 +65,11 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Frames of the step length until that much frame-clock time has passed.</summary>
-    public void RunFor(float seconds, float step = DEFAULT_STEP)
+    public void RunFor(double seconds, float step = DEFAULT_STEP)
     {
         var end = Clock.Time + seconds;
         while (Clock.Time < end - step * 0.001f)
-            Step(Math.Min(step, end - Clock.Time));
+            Step((float)Math.Min(step, end - Clock.Time));
     }
 
     /// <summary>Frames until the condition holds; false when it did not within the time limit.
@@ -105,8 +112,19 @@ public sealed class HeadlessHost : IDisposable
         Engine.Taps.PointerUp(through.Length > 0 ? through[^1] : from);
     }
 
-    /// <summary>An arrow key press (−1 left, +1 right), handled in the next frame.</summary>
+    /// <summary>The left (−1) or right (+1) arrow key, handled in the next frame.</summary>
     public void Arrow(int direction) => Engine.Taps.Arrow(direction);
+
+    /// <summary>An arrow, Tab, Shift+Tab, Enter or Space, handled in the next frame.</summary>
+    public void Key(NavigationKey key) => Engine.Taps.Key(key);
+
+    /// <summary>The mouse moved to a canvas point with no button held.</summary>
+    public void Hover(Vector2 point) => Engine.Taps.PointerMove(point);
+
+    /// <summary>The pointer goes down on the object's centre and stays down until <see cref="Release"/>.</summary>
+    public void Hold(SceneObject target) => Engine.Taps.PointerDown(target.WorldRect.Center);
+
+    public void Release(Vector2 point) => Engine.Taps.PointerUp(point);
 
     /// <summary>Holds or releases the back key; holding it down is a press in the next frame.</summary>
     public void HoldBack(bool held)

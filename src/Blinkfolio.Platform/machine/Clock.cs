@@ -7,8 +7,9 @@ public static class Clock
 {
     public const float FIXED_DELTA = 0.02f;
 
-    /// <summary>Seconds since the engine started, at the start of the current frame.</summary>
-    public static float Time { get; private set; }
+    /// <summary>Seconds since the engine started, at the start of the current frame. A double: a
+    /// float stops moving under a 1/60 s step after about six days.</summary>
+    public static double Time { get; private set; }
 
     /// <summary>Seconds since the previous frame.</summary>
     public static float Delta { get; private set; }
@@ -48,4 +49,7 @@ public static class Clock
     }
 
     internal static void SetDelta(float seconds) => Delta = seconds;
+
+    /// <summary>Stands the frame clock at a moment, as if the game had run that long.</summary>
+    internal static void StandAt(double seconds) => Time = seconds;
 }

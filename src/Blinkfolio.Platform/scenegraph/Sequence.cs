@@ -13,7 +13,7 @@ public sealed class Sequence
 {
     private readonly Behaviour m_Owner;
     private readonly Stack<IEnumerator> m_Stack = new();
-    private float m_WaitUntil = float.NegativeInfinity;
+    private double m_WaitUntil = double.NegativeInfinity;
     private AsyncHandle? m_WaitHandle;
 
     public bool IsRunning { get; private set; } = true;

@@ -30,18 +30,15 @@ internal static class ContentTables
     }
 
     /// <summary>A server's document: false, with one log line and every table as before, when it
-    /// is faulty or would leave the game without levels, areas or texts that it had.</summary>
+    /// is faulty or would leave a level unplayable or a text missing (<see cref="PlayableContent"/>).</summary>
     public static bool Dispatch(JsonNode document)
     {
         try
         {
             ReadWhole(() =>
             {
-                var had = (Data.m_Level.Count > 0, Data.m_Area.Count > 0, Language.m_Translation.Count > 0);
                 Server.Parse(document);
-                RefuseEmptied(had.Item1, Data.m_Level.Count, "aLevel", "the level catalogue");
-                RefuseEmptied(had.Item2, Data.m_Area.Count, "aArea", "the area list");
-                RefuseEmptied(had.Item3, Language.m_Translation.Count, "aLang", "the texts");
+                PlayableContent.Check(document["aLevel"] is not null || document["aArea"] is not null, document["aLang"] is not null);
             });
             return true;
         }
@@ -50,12 +47,6 @@ internal static class ContentTables
             Log.Write($"Server.Parse({error.Key}): {error.Reason}");
             return false;
         }
-    }
-
-    private static void RefuseEmptied(bool had, int count, string member, string table)
-    {
-        if (had && count == 0)
-            throw new ContentException("", member, $"the answer would empty {table}, refused");
     }
 
     private static void Restore<TKey, TValue>(Dictionary<TKey, TValue> table, Dictionary<TKey, TValue> saved) where TKey : notnull

@@ -13,8 +13,8 @@ internal sealed class Icon : Behaviour
     private Picture? m_NextMark;
     private Color m_NextColor = Color.CLEAR;
     private Picture? m_NextSprite;
-    private float m_FadeIn;
-    private float m_FadeOut;
+    private double m_FadeIn;
+    private double m_FadeOut;
     private bool m_IsActive = true;
     private bool m_IsNext;
 
@@ -52,11 +52,11 @@ internal sealed class Icon : Behaviour
         var now = Clock.Time;
         float opacity;
         if (now < m_FadeOut)
-            opacity = (m_FadeOut - now) / DURATION_FADE_OUT;
+            opacity = (float)((m_FadeOut - now) / DURATION_FADE_OUT);
         else if (now < m_FadeIn)
         {
             PutNextIn();
-            opacity = 1 - (m_FadeIn - now) / DURATION_FADE_IN;
+            opacity = 1 - (float)((m_FadeIn - now) / DURATION_FADE_IN);
         }
         else
         {

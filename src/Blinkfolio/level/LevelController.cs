@@ -39,11 +39,11 @@ internal sealed partial class LevelController : Behaviour
     private Template? m_PrefabSymbol;
     /// <summary>The controller's own object (the name is the design's); symbols and panels are created under it.</summary>
     private SceneObject m_Parent = null!;
-    private float m_TimeStart;
-    private float m_TimeEnd;
-    private float m_SpawnNext;
+    private double m_TimeStart;
+    private double m_TimeEnd;
+    private double m_SpawnNext;
     private bool m_Pause;
-    private float m_PauseStart;
+    private double m_PauseStart;
     private int m_ElementDone;
     private int m_ElementTarget;
     private int[] m_ElementSymbol = [];
@@ -147,7 +147,7 @@ internal sealed partial class LevelController : Behaviour
             LevelFailed(KEY_TIME_UP);
             return;
         }
-        var left = m_TimeEnd - now;
+        var left = (float)(m_TimeEnd - now);
         UpdateWarning(left);
         var seconds = (int)MathF.Floor(left);
         if (seconds == m_TimerShown)
@@ -157,7 +157,8 @@ internal sealed partial class LevelController : Behaviour
         m_Timer.Value = seconds < m_TimerTexts.Length ? m_TimerTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>In the last seconds the countdown turns red and swells at every new second.</summary>
+    /// <summary>In the last seconds the countdown turns red and swells at every new second (unless
+    /// the player asked for reduced motion).</summary>
     private void UpdateWarning(float left)
     {
         if (left >= WARNING_SECONDS)
@@ -168,7 +169,7 @@ internal sealed partial class LevelController : Behaviour
             m_Timer.Color = WARNING_COLOR;
         }
         var fraction = left - MathF.Floor(left);
-        var scale = 1 + WARNING_PULSE * fraction * fraction;
+        var scale = Game.IsMotionReduced ? 1 : 1 + WARNING_PULSE * fraction * fraction;
         m_Timer.SceneObject.LocalScale = new System.Numerics.Vector2(scale, scale);
     }
 }

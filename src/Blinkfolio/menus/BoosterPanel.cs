@@ -16,9 +16,9 @@ internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
     public ExternalNotification? m_ExternalNotification;
     public Image? m_BoosterImage;
     public WidgetGroup? m_BoosterCanvasGroup;
-    public float m_Step1;
-    public float m_Step2;
-    public float m_Step3;
+    public double m_Step1;
+    public double m_Step2;
+    public double m_Step3;
     public int m_BoosterRotation;
 
     protected override void OnCreate()
@@ -89,11 +89,11 @@ internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
     {
         var now = Clock.Time;
         if (now < m_Step1)
-            SetIconAlpha(1 - (m_Step1 - now) / DURATION_STEP1);
+            SetIconAlpha(1 - (float)((m_Step1 - now) / DURATION_STEP1));
         else if (now < m_Step2)
             SetIconAlpha(1);
         else if (now < m_Step3)
-            SetIconAlpha((m_Step3 - now) / DURATION_STEP3);
+            SetIconAlpha((float)((m_Step3 - now) / DURATION_STEP3));
         else
             NextBooster();
     }

@@ -11,7 +11,7 @@ internal sealed class Music : Behaviour
     public AudioSource? m_AudioSource;
 
     private AudioSource? m_NextSource;
-    private float m_ClipEnd;
+    private double m_ClipEnd;
     private float m_Volume = 1;
     private bool m_Quiet;
 

@@ -11,7 +11,7 @@ internal sealed class WelcomeController : Behaviour
     // m_TextVersion, m_WaitWelcome and m_ServerAsset are named fields of the design that nothing reads.
     public Text? m_TextVersion;
     public Text? m_TextStatus;
-    public float m_StartTime;
+    public double m_StartTime;
     public float m_WaitWelcome = 1.5f;
     public bool m_WaitRequestInit;
     public int m_ServerAsset;

@@ -22,11 +22,23 @@ internal sealed class AssetDownloader : Behaviour
     /// <summary>Starts a download of the bundle at that address.</summary>
     public void Load(string bundleUrl)
     {
+        ReplacePrevious();
+        StartSequence(LoadBundle(bundleUrl));
+    }
+
+    /// <summary>Places the object from a bundle already on disk, such as a verified cached copy.</summary>
+    public void LoadFile(string bundlePath)
+    {
+        ReplacePrevious();
+        StartSequence(LoadBundleFile(bundlePath));
+    }
+
+    private void ReplacePrevious()
+    {
         if (waterCraftGO is { IsDestroyed: false })
             Scene.Destroy(waterCraftGO);
         waterCraftGO = null;
         SetLoadingText(LOADING);
-        StartSequence(LoadBundle(bundleUrl));
     }
 
     public IEnumerator LoadBundle(string url)
@@ -43,6 +55,24 @@ internal sealed class AssetDownloader : Behaviour
         m_Requests.Remove(request);
         if (bundle is null)
             yield break;
+        yield return Place(bundle, url);
+    }
+
+    private IEnumerator LoadBundleFile(string path)
+    {
+        var open = AssetBundle.LoadFromFileAsync(path);
+        yield return open;
+        if (open.Result is not { } bundle)
+        {
+            Log.Write($"AssetDownloader.LoadFile({Path.GetFileName(path)}): not a bundle");
+            SetLoadingText("");
+            yield break;
+        }
+        yield return Place(bundle, Path.GetFileName(path));
+    }
+
+    private IEnumerator Place(AssetBundle bundle, string source)
+    {
         var load = bundle.LoadTemplateAsync(TEMPLATE_NAME);
         yield return load;
         if (Scene.Instantiate(load.Result) is { } created)
@@ -54,7 +84,7 @@ internal sealed class AssetDownloader : Behaviour
             yield break;
         }
         // Nothing to show will come, so the waiting text goes too.
-        Log.Write($"AssetDownloader.LoadBundle({url}): no template {TEMPLATE_NAME}");
+        Log.Write($"AssetDownloader.LoadBundle({source}): no template {TEMPLATE_NAME}");
         SetLoadingText("");
         bundle.Unload(true);
     }

@@ -12,7 +12,7 @@ internal static partial class Server
     public const string LOG_RESPONSE_OK = "HTTP-Response OK:\n";
 
     public static SceneObject? m_Loading;
-    public static float m_RequestTime;
+    public static double m_RequestTime;
     public static string? m_Response;
     public static int m_RC;
     public static string? m_ErrorMessage;
@@ -63,7 +63,7 @@ internal static partial class Server
             RemoveLoading();
             return false;
         }
-        Log.Write(LOG_RESPONSE_OK + www.Text);
+        Log.Write(LOG_RESPONSE_OK + LogText.Body(www.Text));
         m_Response = www.Text;
         m_RequestTime = 0;
         var document = ReadResponse(m_Response);

@@ -121,7 +121,7 @@ public sealed class MainMenuTests
         Assert.True(session.Host.RunUntil(() => session.Menu is not null, 5, MenuSession.STEP));
         var start = Clock.Time;
         var animator = session.Menu!.m_LogoAnimator!;
-        var bumps = new List<float>();
+        var bumps = new List<double>();
         var previous = false;
         for (var frame = 0; frame < 10 * 64; frame++)
         {
