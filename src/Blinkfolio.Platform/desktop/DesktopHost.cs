@@ -110,7 +110,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll(window.Input);
-            KeyInput.PollArrows(window.Input, engine.Taps);
+            KeyInput.PollNavigation(window.Input, engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale, window.Input);
             window.Input.Clear();
             engine.Frame(window.NextDelta());
