@@ -129,8 +129,9 @@ public sealed class LevelStarsTests
         Assert.True(panel.SceneObject.FindChild("Panel/NewBest")!.GetBehaviour<TextWidget>()!.Enabled);
         Assert.Equal(Vector2.One, panel.SceneObject.FindChild("Panel")!.LocalScale);
         Assert.Equal(1f, panel.SceneObject.FindChild("Panel")!.GetBehaviour<WidgetGroup>()!.Alpha);
-        // The skip is no way out: the panel stays until one of its buttons is tapped.
+        // The skip is no way out and no button: the panel stays, and the keyboard focus goes nowhere.
         Assert.Same(panel, session.Panel);
+        Assert.Null(session.Host.Engine.Taps.Focused);
     }
 
     [Theory]
