@@ -26,6 +26,7 @@ internal sealed class GameState
     // The settings.
     public readonly OrderedDictionary<string, string> m_Configuration = new(StringComparer.Ordinal);
     public bool m_SaveSuspended;
+    public bool m_SaveFailed;
 
     // The interface texts: the built-in English ones until a language document is read.
     public readonly Dictionary<string, string> m_Translation = Language.NewTable();

@@ -26,7 +26,7 @@ internal sealed class DesktopServices(Assembly game, DesktopWindow window, Rayli
     public void PollInput(Engine engine)
     {
         KeyInput.Poll(window.Input);
-        KeyInput.PollArrows(window.Input, engine.Taps);
+        KeyInput.PollNavigation(window.Input, engine.Taps);
         m_Pointer.Poll(engine.Taps, CanvasViewport.Fit(window.PixelSize), window.PixelScale, window.Input);
         window.Input.Clear();
     }

@@ -24,9 +24,10 @@ public static class Log
 
     private static readonly RunLocal<State> s_Run = new();
 
-    /// <summary>Writes one diagnostic line.</summary>
+    /// <summary>Writes one diagnostic line, cleaned by <see cref="LogText.Clean"/>.</summary>
     public static void Write(string line)
     {
+        line = LogText.Clean(line);
         var log = s_Run.Value;
         lock (log.Lock)
         {
@@ -41,6 +42,7 @@ public static class Log
     /// recent lines, kept off standard output.</summary>
     internal static void Detail(string line)
     {
+        line = LogText.Clean(line);
         var log = s_Run.Value;
         lock (log.Lock)
             Keep(log, line);
@@ -128,11 +130,16 @@ public static class Log
         }
     }
 
+    /// <summary>A link in the log's place is removed, not followed: the log must never write into
+    /// a file elsewhere that someone pointed it at.</summary>
     private static void OpenFile(State log, string folder)
     {
         log.File?.Dispose();
         Directory.CreateDirectory(folder);
-        var stream = new FileStream(System.IO.Path.Combine(folder, log.FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var path = System.IO.Path.Combine(folder, log.FileName);
+        if (new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         log.File = new StreamWriter(stream) { AutoFlush = true };
         log.FileFolder = folder;
     }

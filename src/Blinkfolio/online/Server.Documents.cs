@@ -102,7 +102,7 @@ internal static partial class Server
     public static void ParseJsonFromAsset(string assetName, string fileName)
     {
         var bundleFile = assetName + ".asset";
-        var bundle = DataFolder.IsBareFileName(bundleFile) ? AssetBundle.LoadFromFile(DataFolder.GetFilePath(bundleFile)) : null;
+        var bundle = DataFolder.IsBareFileName(bundleFile) ? AssetBundle.OpenOrLog(DataFolder.GetFilePath(bundleFile)) : null;
         if (bundle is null)
         {
             Log.Write("Bundle " + assetName + " not found!");

@@ -69,7 +69,7 @@ public sealed class PictureTextureTests : IDisposable
             var shown = 0;
             script.Do(_ =>
                 {
-                    bundle = AssetBundle.LoadFromFile(bundlePath)!;
+                    bundle = AssetBundle.OpenOrLog(bundlePath)!;
                     var canvas = Scene.Find("Canvas")!;
                     for (var i = 0; i < PICTURES; i++)
                     {

@@ -68,4 +68,45 @@ public sealed class PointerInputTests : IDisposable
         Assert.True(taps == WindowTapCounter.Taps, path);
         Assert.False(MouseButtonEvents.TryTake(out _));
     }
+
+    [Theory]
+    [InlineData("a click between two frames", 1, new[] { 480f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0, 480f, 270f, 0 })]
+    [InlineData("two clicks between two frames", 2, new[] { 480f, 270f, 1, 480f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("held across many polls, then released", 1, new[] { 480f, 270f, 1, 480f, 270f, 1, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("a click between two frames on a bar", 0, new[] { 100f, 270f, 1, 100f, 270f, 0 })]
+    public void Without_a_button_hook_each_change_between_polls_is_kept_for_the_next_frame(string path, int taps, float[] polls)
+    {
+        var gathered = new GatheredInput();
+        for (var i = 0; i < polls.Length; i += 3)
+            gathered.Button(polls[i + 2] > 0, new Vector2(polls[i], polls[i + 1]) / 2);
+
+        var releasedByFrameEnd = new PointerInput.RawState(new Vector2(240, 135), Held: false, Touch: null, Wheel: 0);
+        m_Pointer.Apply(m_Host.Engine.Taps, LANDSCAPE, pixelScale: 2, releasedByFrameEnd);
+        m_Host.Step();
+
+        Assert.True(taps == WindowTapCounter.Taps, path);
+    }
+
+    /// <summary>Windows button messages, as the window procedure sees them (lParam holds the
+    /// client point as two signed 16-bit halves), in one frame on a window at pixel scale 1.</summary>
+    [Theory]
+    [InlineData("a click", 1, new[] { 0x201, 480, 270, 0x202, 480, 270 })]
+    [InlineData("a double click: the second press arrives as a double-click message", 2, new[] { 0x201, 480, 270, 0x202, 480, 270, 0x203, 480, 270, 0x202, 480, 270 })]
+    [InlineData("a click with mouse moves and a right click around it", 1, new[] { 0x200, 10, 10, 0x204, 480, 270, 0x201, 480, 270, 0x205, 480, 270, 0x202, 480, 270 })]
+    [InlineData("pressed on the button, released left of the window", 0, new[] { 0x201, 480, 270, 0x202, -20, 270 })]
+    public void Window_messages_of_one_frame_make_their_taps(string path, int taps, int[] messages)
+    {
+        for (var i = 0; i < messages.Length; i += 3)
+        {
+            var lParam = (nint)((ushort)messages[i + 1] | ((ushort)messages[i + 2] << 16));
+            if (WindowProcedureHook.ButtonOf((uint)messages[i], lParam) is { } button)
+                MouseButtonEvents.Record(button.Pixel, button.Down);
+        }
+
+        var releasedByFrameEnd = new PointerInput.RawState(new Vector2(480, 270), Held: false, Touch: null, Wheel: 0);
+        m_Pointer.Apply(m_Host.Engine.Taps, LANDSCAPE, pixelScale: 1, releasedByFrameEnd);
+        m_Host.Step();
+
+        Assert.True(taps == WindowTapCounter.Taps, path);
+    }
 }
