@@ -1,32 +1,40 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
 
 namespace Blinkfolio.Platform.Desktop;
 
-/// <summary>Whether the X display that DISPLAY names can be opened. Raylib carries on after its
-/// window library fails to start and then crashes the process, so a display that is named but
-/// not there (a closed session, a forwarded connection that is gone) is found out first.</summary>
-internal static unsafe class XDisplayProbe
+/// <summary>Whether a local X display that DISPLAY names has a server listening. Raylib carries
+/// on after its window library fails to start and then crashes the process, so a display that
+/// is named but not there (a closed session, a stale variable) is found out first. Only the
+/// socket is tried: Xlib itself must be left to the window library, which sets it up for threads.</summary>
+internal static partial class XDisplayProbe
 {
-    private const string LIBRARY = "libX11.so.6";
+    private const string SOCKETS = "/tmp/.X11-unix/X";
 
-    /// <summary>Null when the display opens, else what stands in the way.</summary>
+    /// <summary>Null when a server listens (or the display is remote, which is the window
+    /// library's to try), else what stands in the way.</summary>
     public static string? Problem(string display)
     {
-        if (!NativeLibrary.TryLoad(LIBRARY, out var library))
-            return $"the X11 library {LIBRARY} is not installed";
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-                return $"{LIBRARY} has no XOpenDisplay";
-            var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (connection == 0)
-                return $"the display {display} cannot be opened";
-            ((delegate* unmanaged<nint, int>)close)(connection);
+        if (LOCAL_DISPLAY().Match(display) is not { Success: true } local)
             return null;
-        }
-        finally
+        var path = SOCKETS + local.Groups["number"].Value;
+        // The server listens on the socket file, and on Linux often on the abstract name as well.
+        foreach (var name in new[] { path, "\0" + path })
         {
-            NativeLibrary.Free(library);
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint(name));
+                return null;
+            }
+            catch (SocketException)
+            {
+            }
         }
+        return $"the display {display} cannot be opened: no X server listens at {path}";
     }
+
+    /// <summary>":N", ":N.S" or "unix:N": a display on this machine.</summary>
+    [GeneratedRegex(@"^(unix)?:(?<number>\d+)(\.\d+)?$")]
+    private static partial Regex LOCAL_DISPLAY();
 }
