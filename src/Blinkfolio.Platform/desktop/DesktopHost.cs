@@ -20,7 +20,7 @@ public static class DesktopHost
         if (!HasDisplay)
             throw new NoWindowException("no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)");
         // The window opens on X11 (XWayland under Wayland) wherever DISPLAY is set.
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && XDisplayProbe.Problem(display) is { } problem)
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } && XDisplayProbe.Problem is { } problem)
             throw new NoWindowException($"no display to open the window on: {problem}");
     }
 

@@ -1,40 +1,31 @@
-using System.Net.Sockets;
-using System.Text.RegularExpressions;
+using System.Runtime.InteropServices;
 
 namespace Blinkfolio.Platform.Desktop;
 
-/// <summary>Whether a local X display that DISPLAY names has a server listening. Raylib carries
-/// on after its window library fails to start and then crashes the process, so a display that
-/// is named but not there (a closed session, a stale variable) is found out first. Only the
-/// socket is tried: Xlib itself must be left to the window library, which sets it up for threads.</summary>
-internal static partial class XDisplayProbe
+/// <summary>Whether the X display that DISPLAY names can be opened. Raylib carries on after its
+/// window library fails to start and then crashes the process, so a display that is named but
+/// not there (a closed session, a forwarded connection that is gone) is found out first.</summary>
+internal static unsafe class XDisplayProbe
 {
-    private const string SOCKETS = "/tmp/.X11-unix/X";
+    private const string LIBRARY = "libX11.so.6";
 
-    /// <summary>Null when a server listens (or the display is remote, which is the window
-    /// library's to try), else what stands in the way.</summary>
-    public static string? Problem(string display)
+    // Asked once: the connection stays open, because closing it runs the close hooks that the
+    // window library's extensions left on the shared Xlib, which crashes the windows after it.
+    [KeptForTheProcess("the first answer stands: the display is probed once per process")]
+    private static readonly Lazy<string?> s_Problem = new(() => Probe(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
+
+    /// <summary>Null when the display that DISPLAY names opens, else what stands in the way.</summary>
+    public static string? Problem => s_Problem.Value;
+
+    private static string? Probe(string display)
     {
-        if (LOCAL_DISPLAY().Match(display) is not { Success: true } local)
-            return null;
-        var path = SOCKETS + local.Groups["number"].Value;
-        // The server listens on the socket file, and on Linux often on the abstract name as well.
-        foreach (var name in new[] { path, "\0" + path })
-        {
-            try
-            {
-                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                socket.Connect(new UnixDomainSocketEndPoint(name));
-                return null;
-            }
-            catch (SocketException)
-            {
-            }
-        }
-        return $"the display {display} cannot be opened: no X server listens at {path}";
+        // Kept loaded: the window library loads it next.
+        if (!NativeLibrary.TryLoad(LIBRARY, out var library))
+            return $"the X11 library {LIBRARY} is not installed";
+        if (!NativeLibrary.TryGetExport(library, "XInitThreads", out var initThreads) || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
+            return $"{LIBRARY} has no XOpenDisplay";
+        // The window library turns on Xlib's threading itself; done after any other Xlib call, that is undefined.
+        ((delegate* unmanaged<int>)initThreads)();
+        return ((delegate* unmanaged<byte*, nint>)open)(null) == 0 ? $"the display {display} cannot be opened" : null;
     }
-
-    /// <summary>":N", ":N.S" or "unix:N": a display on this machine.</summary>
-    [GeneratedRegex(@"^(unix)?:(?<number>\d+)(\.\d+)?$")]
-    private static partial Regex LOCAL_DISPLAY();
 }

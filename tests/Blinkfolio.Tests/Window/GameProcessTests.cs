@@ -53,7 +53,7 @@ public sealed class GameProcessTests : IDisposable
 
     [WindowTheory]
     [InlineData("", "no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)")]
-    [InlineData(":4711", "no display to open the window on: the display :4711 cannot be opened: no X server listens at /tmp/.X11-unix/X4711")]
+    [InlineData(":4711", "no display to open the window on: the display :4711 cannot be opened")]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string display, string message)
     {
         if (!OperatingSystem.IsLinux())
