@@ -16,7 +16,7 @@ public static class BenchMain
         ("frame-alloc [scene]", "managed bytes per steady-state frame, headless: 200 pictures and 20 texts, or a game scene"),
         ("frame-alloc-window [scene]", "the same in the real window (needs a display, e.g. xvfb-run)"),
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
-        ("startup [rounds]", "process start to first drawn frame: a bare Raylib window, the game's first scene and the bench scene, in turn, fresh process each run"),
+        ("startup [rounds] [release folder...]", "process start to first drawn frame: a bare Raylib window, the game's first scene, the bench scene and each published game folder, in turn, fresh process each run"),
         ("idle", "CPU cores the game takes on the idle main menu, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
@@ -47,7 +47,7 @@ public static class BenchMain
                 WithBenchScene(CompareDrawPaths);
                 return 0;
             case "startup":
-                Startup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : STARTUP_ROUNDS);
+                Startup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : STARTUP_ROUNDS, args.Skip(2).ToArray());
                 return 0;
             case StartupBench.ONCE:
                 Console.WriteLine(StartupOnce(args[1], args[2]));
@@ -108,9 +108,28 @@ public static class BenchMain
         Print("ratio ours/bare", ours / bare);
     }
 
-    private static void Startup(int rounds)
+    private static void Startup(int rounds, string[] releases)
     {
-        var runs = StartupBench.Interleaved([(StartupBench.BARE, ""), (StartupBench.GAME, "Welcome"), (StartupBench.BENCH_SCENE, BenchScene.BUSY)], rounds);
+        var home = Directory.CreateTempSubdirectory("blinkfolio-startup-");
+        try
+        {
+            List<(string Kind, Func<StartupBench.Run> Start)> kinds =
+            [
+                (StartupBench.BARE, StartupBench.BenchChild(StartupBench.BARE, "")),
+                (StartupBench.GAME, StartupBench.BenchChild(StartupBench.GAME, "Welcome")),
+                (StartupBench.BENCH_SCENE, StartupBench.BenchChild(StartupBench.BENCH_SCENE, BenchScene.BUSY)),
+                .. releases.Select(folder => (Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), StartupBench.ReleaseChild(Path.GetFullPath(folder), home.FullName))),
+            ];
+            PrintStartup(StartupBench.Interleaved(kinds, rounds), rounds);
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+        }
+    }
+
+    private static void PrintStartup(Dictionary<string, List<StartupBench.Run>> runs, int rounds)
+    {
         Console.WriteLine($"{rounds} rounds, one fresh process per run, kinds in turn");
         foreach (var (kind, list) in runs)
         {
@@ -119,16 +138,22 @@ public static class BenchMain
             Print($"{kind} ms median", Median(totals));
         }
         var bare = runs[StartupBench.BARE].Select(run => run.TotalMs).ToArray();
-        var game = runs[StartupBench.GAME].Select(run => run.TotalMs).ToArray();
-        Print("ratio game/bare (median)", Median(game) / Median(bare));
-        Print("ratio game/bare (min)", game.Min() / bare.Min());
-        Console.WriteLine("game's first frame, median ms from process start (and the step's own share):");
-        var previous = 0.0;
-        foreach (var phase in runs[StartupBench.GAME].SelectMany(run => run.Phases).Select(p => p.Phase).Distinct())
+        foreach (var (kind, list) in runs.Where(pair => pair.Key != StartupBench.BARE))
         {
-            var at = Median(runs[StartupBench.GAME].SelectMany(run => run.Phases).Where(p => p.Phase == phase).Select(p => p.Ms).ToArray());
-            Console.WriteLine($"  {phase,-10} {at.ToString("0.0", CultureInfo.InvariantCulture),8} (+{(at - previous).ToString("0.0", CultureInfo.InvariantCulture)})");
-            previous = at;
+            var totals = list.Select(run => run.TotalMs).ToArray();
+            Print($"ratio {kind}/bare (median)", Median(totals) / Median(bare));
+            Print($"ratio {kind}/bare (min)", totals.Min() / bare.Min());
+        }
+        foreach (var (kind, list) in runs.Where(pair => pair.Value.Any(run => run.Phases.Count > 0)))
+        {
+            Console.WriteLine($"{kind}'s first frame, median ms from process start (and the step's own share):");
+            var previous = 0.0;
+            foreach (var phase in list.SelectMany(run => run.Phases).Select(p => p.Phase).Distinct())
+            {
+                var at = Median(list.SelectMany(run => run.Phases).Where(p => p.Phase == phase).Select(p => p.Ms).ToArray());
+                Console.WriteLine($"  {phase,-10} {at.ToString("0.0", CultureInfo.InvariantCulture),8} (+{(at - previous).ToString("0.0", CultureInfo.InvariantCulture)})");
+                previous = at;
+            }
         }
     }
 

@@ -8,7 +8,8 @@ namespace Blinkfolio.Bench;
 /// <summary>Start-up to the first drawn frame: each run is a fresh process, timed from its start
 /// to the first frame that shows something. The baseline is a bare Raylib window opened with the
 /// game's flags that clears and draws one rectangle; the kinds take turns, so that all see the
-/// same machine state.</summary>
+/// same machine state. Release builds (a published game folder each) can join: they run as a
+/// player starts them, with a home of the bench's own, and report their first frame in their log.</summary>
 public static class StartupBench
 {
     public const string ONCE = "startup-once";
@@ -51,16 +52,69 @@ public static class StartupBench
         return Line(elapsed, []);
     }
 
+    private static readonly TimeSpan RELEASE_PATIENCE = TimeSpan.FromSeconds(60);
+
     /// <summary>Runs every kind once per round, in turn, for the given number of rounds.</summary>
-    public static Dictionary<string, List<Run>> Interleaved(IReadOnlyList<(string Kind, string Scene)> kinds, int rounds)
+    public static Dictionary<string, List<Run>> Interleaved(IReadOnlyList<(string Kind, Func<Run> Start)> kinds, int rounds)
     {
         var runs = kinds.ToDictionary(kind => kind.Kind, _ => new List<Run>());
         for (var round = 0; round < rounds; round++)
         {
-            foreach (var (kind, scene) in kinds)
-                runs[kind].Add(Child(kind, scene));
+            foreach (var (kind, start) in kinds)
+                runs[kind].Add(start());
         }
         return runs;
+    }
+
+    /// <summary>A run of this bench's own executable as a child.</summary>
+    public static Func<Run> BenchChild(string kind, string scene) => () => Child(kind, scene);
+
+    /// <summary>A run of the game in a release folder, until its log reports the first frame with content.</summary>
+    public static Func<Run> ReleaseChild(string folder, string home) => () => Release(folder, home);
+
+    private static Run Release(string folder, string home)
+    {
+        var bundle = Path.Combine(folder, "Blinkfolio.app", "Contents", "MacOS");
+        var directory = Directory.Exists(bundle) ? bundle : folder;
+        var start = new ProcessStartInfo(Path.Combine(directory, OperatingSystem.IsWindows() ? "Blinkfolio.exe" : "Blinkfolio"))
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = directory,
+        };
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["LOCALAPPDATA"] = Path.Combine(home, "data");
+        using var child = Process.Start(start)!;
+        using var patience = new CancellationTokenSource(RELEASE_PATIENCE);
+        var run = new Run(double.NaN, []);
+        try
+        {
+            while (child.StandardOutput.ReadLineAsync(patience.Token).AsTask().GetAwaiter().GetResult() is { } line)
+            {
+                var at = line.IndexOf(StartupPhases.FIRST_CONTENT, StringComparison.Ordinal);
+                if (at < 0)
+                    continue;
+                run = ParseLogged(line[(at + StartupPhases.FIRST_CONTENT.Length)..]);
+                break;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            Console.Error.WriteLine($"{folder}: no first frame within {RELEASE_PATIENCE.TotalSeconds} s");
+        }
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+        return run;
+    }
+
+    /// <summary>" 412.3 ms after process start (main 35.1, window 180.2, ...)".</summary>
+    private static Run ParseLogged(string rest)
+    {
+        var total = double.Parse(rest.Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        var steps = rest[(rest.IndexOf('(') + 1)..rest.LastIndexOf(')')].Split(", ")
+            .Select(step => step.Split(' ')).Select(pair => (pair[0], double.Parse(pair[1], CultureInfo.InvariantCulture))).ToList();
+        return new Run(total, steps);
     }
 
     private static Run Child(string kind, string scene)
