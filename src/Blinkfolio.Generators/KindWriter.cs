@@ -10,6 +10,7 @@ internal sealed class KindWriter(Symbols symbols, INamedTypeSymbol type, int ind
 {
     private readonly StringBuilder m_Accessors = new();
     private readonly Dictionary<IFieldSymbol, string> m_FieldAccessors = new(SymbolEqualityComparer.Default);
+    private readonly HashSet<ISymbol> m_Unnameable = new(SymbolEqualityComparer.Default);
     private readonly string m_Type = Symbols.Name(type);
     private bool m_Complete = true;
     private SourceProductionContext m_Output;
@@ -151,7 +152,8 @@ internal sealed class KindWriter(Symbols symbols, INamedTypeSymbol type, int ind
         if (symbols.CanName(valueType))
             return true;
         m_Complete = false;
-        symbols.Reachable(valueType, m_Output, $"{type.Name}.{member.Name} holds it");
+        if (m_Unnameable.Add(member))
+            symbols.Reachable(valueType, m_Output, $"{type.Name}.{member.Name} holds it");
         return false;
     }
 
