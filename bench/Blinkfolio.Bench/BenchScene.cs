@@ -31,7 +31,7 @@ public static class BenchScene
         var symbols = Directory.GetFiles(Path.Combine(game, "symbol"), "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToArray();
         File.WriteAllText(Path.Combine(root, "scene", BUSY + ".json"), Document(symbols!, TEXTS));
         File.WriteAllText(Path.Combine(root, "scene", PICTURES_ONLY + ".json"), Document(symbols!, 0));
-        Platform.Resources.Root = root;
+        Platform.Content.Resources.Root = root;
         return root;
     }
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Reflection;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 using Raylib_cs;
 
@@ -58,7 +57,7 @@ internal static class DrawPathComparison
         var quads = new List<(Texture2D, Rectangle, Raylib_cs.Color)>();
         foreach (var item in list.Items)
         {
-            if (item.Widget is not Blinkfolio.Platform.Image { Picture.Texture: Texture2D texture } image)
+            if (item.Widget is not Blinkfolio.Platform.Ui.Image { Picture.Texture: Texture2D texture } image)
                 continue;
             var dest = viewport.ToPixels(item.Rect);
             quads.Add((texture, new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), RaylibColors.Premultiplied(image.Color, item.Alpha)));

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Platform.Headless;
 
@@ -14,6 +13,7 @@ public static class FrameBench
     /// <summary>Bytes per frame, and how many items each frame drew.</summary>
     public static (double Bytes, int Items) HeadlessBytesPerFrame(System.Reflection.Assembly game, string scene)
     {
+        RequireScene(scene);
         using var host = new HeadlessHost(game);
         Scene.Load(scene);
         for (var i = 0; i < WARM_UP; i++)
@@ -26,6 +26,7 @@ public static class FrameBench
 
     public static (double Bytes, int Items) WindowBytesPerFrame(System.Reflection.Assembly game, string scene)
     {
+        RequireScene(scene);
         var items = 0;
         long before = 0;
         long after = 0;
@@ -40,5 +41,12 @@ public static class FrameBench
             return false;
         }, new DesktopSettings(VSync: false, FixedStep: 1f / 60));
         return ((after - before) / (double)MEASURED, items);
+    }
+
+    /// <summary>A scene that does not exist would measure an empty frame and report a flattering 0.</summary>
+    private static void RequireScene(string scene)
+    {
+        if (Resources.LoadText(SceneDocument.PathOf(scene)) is null)
+            throw new ArgumentException($"there is no scene \"{scene}\" (looked for {SceneDocument.PathOf(scene)}.json under {Resources.Root})");
     }
 }

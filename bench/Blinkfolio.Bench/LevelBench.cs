@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Platform.Headless;
 
@@ -11,7 +10,7 @@ namespace Blinkfolio.Bench;
 /// frame, apart for frames with a spawn, with a symbol's removal, with a new countdown second, and
 /// the steady frames with none of these. Headless, median run of several; or once in the real
 /// window, where drawing (text rasterising, texture uploads) counts too, with draw calls per frame.</summary>
-public static class LevelBench
+internal static class LevelBench
 {
     public const float GAME_SECONDS = 60;
     public const float STEP = 1f / 60;

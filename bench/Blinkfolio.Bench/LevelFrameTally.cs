@@ -1,11 +1,11 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Bench;
 
-/// <summary>Sorts a level's frames by what happened in them (a spawn, a symbol's removal, a new
-/// countdown second, or none of these) and sums the managed bytes each kind allocated.</summary>
-public sealed class LevelFrameTally(LevelController controller)
+/// <summary>Sorts a level's frames by what happened in them (a new countdown second, else a spawn,
+/// else a symbol's removal, or none of these) and sums the managed bytes each kind allocated. A
+/// countdown change comes first, so one that falls on a spawn's frame is still seen.</summary>
+internal sealed class LevelFrameTally(LevelController controller)
 {
     public enum FrameKind { Steady, Spawn, Removal, Countdown }
 
@@ -30,9 +30,9 @@ public sealed class LevelFrameTally(LevelController controller)
     public void After()
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread() - m_Bytes;
-        var kind = controller.LastX[0] != m_Newest ? FrameKind.Spawn
+        var kind = m_Timer.Revision != m_Revision ? FrameKind.Countdown
+            : controller.LastX[0] != m_Newest ? FrameKind.Spawn
             : m_Children.Count < m_Count ? FrameKind.Removal
-            : m_Timer.Revision != m_Revision ? FrameKind.Countdown
             : FrameKind.Steady;
         var (n, sum, max) = Kinds[kind];
         Kinds[kind] = (n + 1, sum + bytes, Math.Max(max, bytes));

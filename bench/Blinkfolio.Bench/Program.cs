@@ -10,6 +10,7 @@ public static class BenchMain
     private const int RUNS = 7;
     private const int FRAMES_PER_RUN = 300;
     private const int STARTUP_ROUNDS = 10;
+    private const int IDLE_ROUNDS = 3;
 
     private static readonly (string Name, string What)[] COMMANDS =
     [
@@ -17,7 +18,8 @@ public static class BenchMain
         ("frame-alloc-window [scene]", "the same in the real window (needs a display, e.g. xvfb-run)"),
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
         ("startup [rounds] [release folder...]", "process start to first drawn frame: a bare Raylib window, the game's first scene, the bench scene and each published game folder, in turn, fresh process each run"),
-        ("idle", "CPU cores the game takes on the idle main menu, and ms from SIGTERM to exit (Linux, needs a display)"),
+        ("idle [rounds]", "CPU cores of the idle main menu, start panel and paused level against a bare Raylib window, and ms from SIGTERM to exit (Linux, needs a display)"),
+        ("hitch", "main-thread ms of the worst opening frame of the main menu, start panel, booster offer, settings and result panels, 7 openings each, in the real window (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
         ("level-window", "the same level once in the real window: draw calls per frame, bytes per frame by kind (needs a display)"),
@@ -27,6 +29,19 @@ public static class BenchMain
     ];
 
     public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine("bench: " + error.Message);
+            return 2;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var command = args.Length > 0 ? args[0] : "--help";
         switch (command)
@@ -53,10 +68,13 @@ public static class BenchMain
                 Console.WriteLine(StartupOnce(args[1], args[2]));
                 return 0;
             case "idle":
-                Idle();
+                Idle(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : IDLE_ROUNDS);
                 return 0;
             case IdleBench.ONCE:
-                IdleBench.Once(args[1]);
+                IdleBench.Once(args[1], args[2]);
+                return 0;
+            case "hitch":
+                HitchBench.Run(Console.Out);
                 return 0;
             case "scale":
                 ScaleBench.Run(Console.Out);
@@ -157,12 +175,21 @@ public static class BenchMain
         }
     }
 
-    private static void Idle()
+    private static void Idle(int rounds)
     {
-        var result = IdleBench.Run();
-        Print("idle main menu, CPU cores", result.Cores);
-        Print("SIGTERM to exit, ms", result.ExitMs);
-        Console.WriteLine($"window place saved on exit: {result.SavedWindow}");
+        var results = IdleBench.Run(rounds);
+        Console.WriteLine($"{rounds} rounds, one fresh process per run, kinds in turn; CPU cores, median (each run)");
+        var bare = Median(results[IdleBench.BARE].Select(r => r.Cores).ToArray());
+        foreach (var (kind, runs) in results)
+        {
+            var cores = Median(runs.Select(r => r.Cores).ToArray());
+            var each = string.Join(" ", runs.Select(r => r.Cores.ToString("0.000", CultureInfo.InvariantCulture)));
+            var goal = IdleBench.GOALS.TryGetValue(kind, out var most) ? $"  goal <= {most.ToString("0.00", CultureInfo.InvariantCulture)}: {(cores <= most ? "met" : "MISSED")}" : "";
+            Console.WriteLine($"idle: {kind,-13} {cores.ToString("0.000", CultureInfo.InvariantCulture)} cores ({each})  {(cores / bare).ToString("0.00", CultureInfo.InvariantCulture)}x bare{goal}");
+        }
+        var menu = results[IdleBench.MAIN_MENU];
+        Print("main menu: SIGTERM to exit, ms", Median(menu.Select(r => r.ExitMs).ToArray()));
+        Console.WriteLine($"window place saved on exit: {menu.All(r => r.SavedWindow)}");
     }
 
     private static string StartupOnce(string kind, string scene)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Bench;

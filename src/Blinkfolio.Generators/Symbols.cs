@@ -5,7 +5,7 @@ namespace Blinkfolio.Generators;
 /// <summary>What the catalogue needs to know about the compilation's types.</summary>
 internal sealed class Symbols(Compilation compilation, INamedTypeSymbol behaviour)
 {
-    public const string ENGINE = "Blinkfolio.Platform";
+    public const string ENGINE = "Blinkfolio.Platform.SceneGraph";
     public const string BEHAVIOUR = ENGINE + ".Behaviour";
     private const string EXPOSED = ENGINE + ".ExposedAttribute";
     private const string RESET_ON_REUSE = ENGINE + ".ResetOnReuseAttribute";

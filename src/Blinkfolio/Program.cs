@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 
 [assembly: GameIdentity("Blinkfolio", "blinkfolio.log", "Blinkfolio")]
 
 namespace Blinkfolio;
 
-public static class Program
+internal static class Program
 {
     public const string WINDOW_ICON = "misc/icon";
 

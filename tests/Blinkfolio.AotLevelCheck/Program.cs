@@ -1,5 +1,3 @@
-using Blinkfolio;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 // The game from its first scene, headless: the main menu, level 1's start panel, Play, the guide

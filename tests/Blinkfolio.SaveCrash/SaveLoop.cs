@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.SaveCrash;
 

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tools.BalanceLab;
@@ -14,7 +13,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// live. The player does one thing at a time: the earliest planned tap wins, and after a tap it
 /// takes a moment before searching again.
 /// </remarks>
-public sealed class BotPlayer
+internal sealed class BotPlayer
 {
     /// <summary>Opacity from which a fading-in symbol is noticed.</summary>
     public const float VISIBLE_ALPHA = 0.35f;
@@ -35,9 +34,9 @@ public sealed class BotPlayer
     private Random m_Random = new(0);
     private DataLevel m_Level = null!;
     private Symbol? m_Plan;
-    private float m_PlanAt;
-    private float m_BusyUntil;
-    private float m_TargetKnownAt;
+    private double m_PlanAt;
+    private double m_BusyUntil;
+    private double m_TargetKnownAt;
     private int m_Epoch;
 
     public BotPlayer(BotProfile profile, PictureLooks pictures, float step)
@@ -84,7 +83,7 @@ public sealed class BotPlayer
         var outcome = controller.ElementDone == controller.ElementTarget ? Outcome.Won
             : controller.MistakesDone > level.GetFails() ? Outcome.LostOnMistakes
             : Outcome.LostOnTime;
-        return new PlayResult(outcome, Clock.Time - start, frames == 0 ? 0 : onScreenSum / (float)frames, peak, controller.MistakesDone);
+        return new PlayResult(outcome, (float)(Clock.Time - start), frames == 0 ? 0 : onScreenSum / (float)frames, peak, controller.MistakesDone);
     }
 
     /// <summary>Collects the symbols a player can see; returns how many tappable ones are on screen.</summary>
@@ -106,7 +105,7 @@ public sealed class BotPlayer
         return onScreen;
     }
 
-    private void Act(HeadlessHost host, LevelController controller, float now)
+    private void Act(HeadlessHost host, LevelController controller, double now)
     {
         if (m_Plan is not null && (m_Plan.SceneObject.IsDestroyed || m_Plan.Status != Symbol.SymbolStatus.STATUS_CLICKABLE))
             m_Plan = null;
@@ -129,8 +128,8 @@ public sealed class BotPlayer
             if (m_Judged.TryGetValue(symbol, out var judged) && judged == judgement)
                 continue;
             m_Judged[symbol] = judgement;
-            var begin = MathF.Max(now, m_BusyUntil);
-            float at;
+            var begin = Math.Max(now, m_BusyUntil);
+            double at;
             if (isTarget)
                 at = begin + Reaction() + Search(symbol, target);
             else if (m_Random.NextSingle() < MistakeChance(symbol, target))

@@ -9,7 +9,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// <param name="WrongTap">Chance of tapping a decoy that looks exactly like the target would; real
 /// decoys scale it down by how much they differ.</param>
 /// <param name="Recovery">Time after a tap before the next search starts.</param>
-public sealed record BotProfile(
+internal sealed record BotProfile(
     string Name, float ReactionMean, float ReactionDeviation, float SearchPerSymbol,
     float PreviewRead, float WrongTap, float Recovery)
 {

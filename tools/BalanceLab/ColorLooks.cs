@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>How alike two colours look (distance in CIE L*a*b*), and how well a colour stands
 /// out from a background (the contrast ratio of relative luminances, as accessibility
 /// guidelines define it).</summary>
-public static class ColorLooks
+internal static class ColorLooks
 {
     /// <summary>Colours this far apart (ΔE) or more count as plainly different.</summary>
     public const float DISTANCE_DISTINCT = 75;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>The lab's command line.</summary>
-public sealed class LabOptions
+internal sealed class LabOptions
 {
     public const string USAGE =
         "usage: BalanceLab [--levels FILE] [--profiles novice,average,expert] [--plays N] [--seed N] " +

@@ -1,12 +1,11 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 using SkiaSharp;
 
 namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>The win rate of every level for each profile, with its 95 % interval as a band, the
 /// areas shaded behind, and the start panel's three grades of each level underneath.</summary>
-public sealed class LabPlot
+internal sealed class LabPlot
 {
     public const int WIDTH = 1600;
     public const int HEIGHT = 900;

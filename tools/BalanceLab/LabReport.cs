@@ -5,7 +5,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>The lab's rows with the start panel's grades of each level, as a CSV file and as a
 /// table of win rates per area.</summary>
-public sealed class LabReport
+internal sealed class LabReport
 {
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tools.BalanceLab;
@@ -9,7 +8,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// processes; the game's draws are the same for every profile, which makes profiles comparable.
 /// The catalogue is taken as it stands when the runner is made: every play's host starts the
 /// game afresh, and the runner puts the same records back.</summary>
-public sealed class LabRunner : IDisposable
+internal sealed class LabRunner : IDisposable
 {
     public const float DEFAULT_STEP = 1f / 32;
 
@@ -86,7 +85,7 @@ public sealed class LabRunner : IDisposable
 }
 
 /// <summary>Deterministic seeds from a few numbers (the runtime's string hashes change per process).</summary>
-public static class Seeds
+internal static class Seeds
 {
     public static int Mix(params int[] parts)
     {

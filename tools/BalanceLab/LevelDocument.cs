@@ -2,7 +2,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>Fills the catalogue from a level document, the shipped one or a file, the way the
 /// game reads it; a fault comes back as the game's own log line.</summary>
-public static class LevelDocument
+internal static class LevelDocument
 {
     public const string CALLER = "Game.LoadLevels";
 

@@ -2,7 +2,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>What the lab measured for one level and one profile; <see cref="Unplayable"/> holds
 /// the game's reason when the level could not be played at all.</summary>
-public sealed record LevelRow(
+internal sealed record LevelRow(
     int Level, string Profile, int Plays, int Wins, int LostOnTime, int LostOnMistakes,
     float MeanOnScreen, int PeakOnScreen, float MeanTimeUsed, string Unplayable = "")
 {
@@ -31,7 +31,7 @@ public sealed record LevelRow(
 
 /// <summary>The Wilson score interval: unlike the plain normal interval it stays inside 0..1 and
 /// is honest near 0 % and 100 %, where most easy levels sit.</summary>
-public static class Wilson
+internal static class Wilson
 {
     public const double Z95 = 1.959964;
 

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using SkiaSharp;
 
 namespace Blinkfolio.Tools.BalanceLab;
@@ -6,7 +5,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// <summary>How alike two symbol pictures look, from the overlap of their silhouettes: every
 /// symbol is one tinted shape, so two shapes that cover nearly the same pixels are near twins
 /// (car_02, car_03 and car_04), while unrelated shapes overlap only where all shapes do.</summary>
-public sealed class PictureLooks
+internal sealed class PictureLooks
 {
     /// <summary>Silhouettes are compared at this size; finer detail does not survive a glance.</summary>
     public const int MASK_SIZE = 48;

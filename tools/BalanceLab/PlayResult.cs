@@ -1,6 +1,6 @@
 namespace Blinkfolio.Tools.BalanceLab;
 
-public enum Outcome
+internal enum Outcome
 {
     Won,
     LostOnTime,
@@ -11,4 +11,4 @@ public enum Outcome
 /// <param name="TimeUsed">Seconds of countdown used until the level ended.</param>
 /// <param name="MeanOnScreen">Mean number of tappable symbols on screen over the play's frames.</param>
 /// <param name="PeakOnScreen">Most tappable symbols on screen at once.</param>
-public sealed record PlayResult(Outcome Outcome, float TimeUsed, float MeanOnScreen, int PeakOnScreen, int Mistakes);
+internal sealed record PlayResult(Outcome Outcome, float TimeUsed, float MeanOnScreen, int PeakOnScreen, int Mistakes);

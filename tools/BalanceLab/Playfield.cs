@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 using SkiaSharp;
 
 namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>The mean relative luminance of each area's playfield as the player sees it: the
 /// background picture under the field, with the field's light veil over it.</summary>
-public sealed class Playfield
+internal sealed class Playfield
 {
     /// <summary>The field's rectangle on the full-screen background (canvas pixels), and its veil:
     /// white at this opacity (the Level scene's "Spawn/Field" image).</summary>

@@ -7,7 +7,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// <summary>Spreads (level, profile) jobs over worker processes, one per core: the game keeps its
 /// state process-wide, so plays run side by side only in processes of their own. Each worker
 /// takes the next job when it has finished one; progress goes to the error stream.</summary>
-public sealed class WorkerPool
+internal sealed class WorkerPool
 {
     private readonly LabOptions m_Options;
     private readonly TextWriter m_Progress;

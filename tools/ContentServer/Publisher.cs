@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Blinkfolio.Platform;
+using Blinkfolio.Platform.Desktop.Typesetting;
 using Blinkfolio.Platform.Desktop;
 
 namespace Blinkfolio.Tools.FontSubset;

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ads;
 
 /// <summary>The full-screen card of a local advert: counts down, then reports Finished; its skip
 /// control reports Skipped. Either way the card removes itself.</summary>
@@ -6,7 +6,7 @@ public sealed class AdvertCard : Behaviour
 {
     private AdvertCardContent? m_Content;
     private Action<AdvertResult>? m_Callback;
-    private float m_End;
+    private double m_End;
 
     public Text? Countdown { get; set; }
     public Text? SkipLabel { get; set; }
@@ -41,7 +41,7 @@ public sealed class AdvertCard : Behaviour
     private void ShowCountdown()
     {
         if (Countdown is not null && m_Content is not null)
-            Countdown.Value = m_Content.CountdownText((int)MathF.Ceiling(m_End - Clock.Time));
+            Countdown.Value = m_Content.CountdownText((int)Math.Ceiling(m_End - Clock.Time));
     }
 
     private void End(AdvertResult result)

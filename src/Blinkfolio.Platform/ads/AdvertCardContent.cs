@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ads;
 
 /// <summary>What a locally drawn advert card shows, handed in by the game: the card template
 /// (an <see cref="AdvertCard"/> on its root) and its texts, read each time they are shown.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ads;
 
 /// <summary>The advertising service the game talks to; hosts pick the implementation.</summary>
 public static class Advertising

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ads;
 
 /// <summary>An advertising service with named placements. Results always arrive on the main
 /// thread, in a later frame than the show request.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ads;
 
 /// <summary>Adverts without a network: the rewarded placement shows the full-screen card of
 /// <see cref="Advertising.Card"/> with a countdown. It becomes ready a short while after the

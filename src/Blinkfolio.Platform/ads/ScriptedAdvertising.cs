@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ads;
 
 /// <summary>An advertising service that answers as told, for tests: ready or not, and the
 /// result every shown advert ends with. The result comes in the next frame, as from a real service.</summary>

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Audio;
 
 /// <summary>An audio clip: the encoded file (Ogg Vorbis or WAV) and its length, read from the
 /// file's headers so that silent playback can still run for the right time.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Audio;
 
 /// <summary>Plays a clip on the host's audio device.</summary>
 public sealed class AudioSource : Behaviour
@@ -31,13 +31,6 @@ public sealed class AudioSource : Behaviour
         Stop();
         if (Clip is not null)
             m_Voice = Engine.Current.Audio.Play(Clip, m_Volume, Loop);
-    }
-
-    /// <summary>Plays a clip once beside whatever this source plays.</summary>
-    public void PlayOneShot(AudioClip? clip)
-    {
-        if (clip is not null)
-            Engine.Current.Audio.Play(clip, m_Volume, false);
     }
 
     public void Stop()

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Audio;
 
 /// <summary>Where audio sources play. Voices are numbered by the device.</summary>
 public interface IAudioDevice

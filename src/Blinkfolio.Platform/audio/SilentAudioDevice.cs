@@ -1,10 +1,10 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Audio;
 
 /// <summary>Playback without a sound device: a voice plays for its clip's length of frame-clock
 /// time, so everything that waits on audio behaves as with sound.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    private readonly record struct Voice(float Start, float Length, bool Loop, float Volume);
+    private readonly record struct Voice(double Start, float Length, bool Loop, float Volume);
 
     private readonly Dictionary<int, Voice> m_Voices = new();
     private int m_Next = 1;

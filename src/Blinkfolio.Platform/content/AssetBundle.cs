@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>A bundle of named entries (templates, texts, pictures, audio) in a zip archive.
 /// An entry may be named with or without its file ending ("Music" finds "Music.json").

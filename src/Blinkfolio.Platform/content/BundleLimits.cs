@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>What opening one bundle may cost; the game always uses <see cref="Default"/>.</summary>
 internal readonly record struct BundleLimits(int Entries, long EntryBytes, long BundleBytes)

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>The one MD5 of the game and its tools: 32 lower-case hexadecimal digits, the form in
 /// which content documents list their assets.</summary>

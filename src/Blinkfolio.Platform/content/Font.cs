@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>A font resource: a family of face files in one folder, listed in its "family.json"
 /// as { "faces": [...] } in fallback order. The desktop host shapes and rasterises with them.</summary>

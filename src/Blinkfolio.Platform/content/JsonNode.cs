@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>A read-only JSON tree. Every value can be read as its text, so a number may be written
 /// as a JSON number or as a string; a member that is absent reads as null.</summary>
@@ -29,9 +29,7 @@ public sealed class JsonNode
     public bool IsObject => m_Element.ValueKind == JsonValueKind.Object;
     public bool IsArray => m_Element.ValueKind == JsonValueKind.Array;
     public bool IsString => m_Element.ValueKind == JsonValueKind.String;
-    public bool IsNumber => m_Element.ValueKind == JsonValueKind.Number;
     public bool IsBool => m_Element.ValueKind is JsonValueKind.True or JsonValueKind.False;
-    public bool IsNull => m_Element.ValueKind == JsonValueKind.Null;
 
     /// <summary>The member of that name, or null when this is no object or has no such member.</summary>
     public JsonNode? this[string name] =>

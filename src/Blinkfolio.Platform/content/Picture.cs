@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>A picture resource: the encoded PNG and its size. The desktop host turns it into a
 /// texture on first draw; the headless host never decodes it.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>Pictures of one folder that the renderer packs into one atlas texture, so that a scene
 /// showing several of them draws them in one batch. A folder asks for it with an "atlas.json"

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>Everything the game loads by resource path ("misc/black", "prefab/Symbol"), read from
 /// the Resources folder beside the program and cached. A missing resource yields null and one
@@ -40,6 +40,11 @@ public static class Resources
     /// <summary>The file of a resource path with its ending, for callers that need raw bytes.</summary>
     public static byte[]? LoadBytes(string pathWithEnding) =>
         Load(pathWithEnding, "file", p => File.Exists(p) ? File.ReadAllBytes(p) : null);
+
+    /// <summary>The full path of a resource file, for callers that open it themselves; null when
+    /// there is no such file.</summary>
+    public static string? FilePath(string pathWithEnding) =>
+        IsSafePath(pathWithEnding) && Path.Combine(Root, pathWithEnding) is var full && File.Exists(full) ? full : null;
 
     /// <summary>A resource path may only name something inside the Resources folder.</summary>
     public static bool IsSafePath(string path) =>

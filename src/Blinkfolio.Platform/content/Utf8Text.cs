@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Content;
 
 /// <summary>Text from UTF-8 bytes as the game reads every document: a leading byte-order mark is
 /// dropped, and bytes that are not UTF-8 are shown as U+FFFD with one log line naming the source,

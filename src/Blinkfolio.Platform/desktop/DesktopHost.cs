@@ -63,7 +63,7 @@ public static class DesktopHost
         AppWindow.Attach(window);
         try
         {
-            Run(game, firstScene, script, window);
+            Run(game, firstScene, script, window, settings);
         }
         finally
         {
@@ -72,7 +72,7 @@ public static class DesktopHost
         }
     }
 
-    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window)
+    private static void Run(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopWindow window, DesktopSettings settings)
     {
         using var stop = new StopSignals();
         using var audio = new RaylibAudioDevice();
@@ -91,15 +91,16 @@ public static class DesktopHost
         {
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
-            KeyInput.Poll();
-            KeyInput.PollArrows(engine.Taps);
-            pointer.Poll(engine.Taps, viewport, window.PixelScale);
+            KeyInput.Poll(window.Input);
+            KeyInput.PollArrows(window.Input, engine.Taps);
+            pointer.Poll(engine.Taps, viewport, window.PixelScale, window.Input);
+            window.Input.Clear();
             engine.Frame(window.NextDelta());
             if (frame.Index == 0)
                 StartupPhases.Mark("frame");
             // A script sees and captures every frame; a player's unchanged or hidden frame is not drawn.
             var drawn = true;
-            if (script is not null || window.NeedsRedraw)
+            if ((script is not null && settings.DrawUnchanged) || window.NeedsRedraw)
                 renderer.Draw(engine, viewport);
             else
                 drawn = !window.IsMinimized && renderer.DrawIfChanged(engine, viewport);

@@ -12,9 +12,12 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
     private const int UNKNOWN_REFRESH_RATE = 60;
     /// <summary>An unchanged picture is still drawn this often, in case the system lost what was on screen.</summary>
     private const double REFRESH_SECONDS = 0.5;
+    /// <summary>While waiting for the next frame the input events are polled this often, so a
+    /// press and release between two frames are seen as two changes.</summary>
+    private const int POLL_MS = 2;
 
     private readonly float m_FixedStep;
-    private readonly double m_FrameSeconds;
+    private readonly FramePacer m_Pacer;
     private readonly Stopwatch m_Clock = Stopwatch.StartNew();
     private double m_FrameStart;
     private double m_LastDrawn = double.NegativeInfinity;
@@ -46,7 +49,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         // Real-time runs are paced to the monitor: without vsync (a virtual screen, or a driver
         // setting) nothing else would stop the loop from spinning. Scripted runs go as fast as they draw.
-        m_FrameSeconds = m_FixedStep > 0 ? 0 : 1.0 / RefreshRate;
+        m_Pacer = new FramePacer(m_FixedStep > 0 ? 0 : 1.0 / RefreshRate);
         if (settings.PlacementStore is { } store)
             Place(store.Load(), settings);
         m_NormalBounds = ClientBounds;
@@ -67,6 +70,9 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>What the polls since the last frame saw; the frame's input reads it, then clears it.</summary>
+    public GatheredInput Input { get; } = new();
 
     public bool IsFocused => Raylib.IsWindowFocused();
     public bool IsMinimized => Raylib.IsWindowMinimized();
@@ -143,10 +149,21 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         {
             Raylib.PollInputEvents();
         }
+        Input.Gather();
         m_WasMinimized = IsMinimized;
-        var left = m_FrameStart + m_FrameSeconds - m_Clock.Elapsed.TotalSeconds;
-        if (left > 0)
-            Raylib.WaitTime(left);
+        WaitUntil(m_Pacer.Next(m_Clock.Elapsed.TotalSeconds));
+    }
+
+    /// <summary>Sleeps to the deadline in short slices, polling the input events after each, so
+    /// the processor rests and no button change is lost. Raylib's own wait would spin on the clock.</summary>
+    private void WaitUntil(double deadline)
+    {
+        for (var left = deadline - m_Clock.Elapsed.TotalSeconds; left > 0; left = deadline - m_Clock.Elapsed.TotalSeconds)
+        {
+            Thread.Sleep(Math.Clamp((int)Math.Ceiling(left * 1000), 1, POLL_MS));
+            Raylib.PollInputEvents();
+            Input.Gather();
+        }
     }
 
     public void Dispose()

@@ -7,8 +7,8 @@ internal sealed class FrameSignature
 {
     private readonly record struct Entry(DrawItem Item, object? Look, Color Color, int Revision, float Slice, float SliceSize, bool PreserveAspect);
 
-    private List<Entry> m_Last = new();
-    private List<Entry> m_Next = new();
+    private List<Entry> m_Last = new(DrawList.INITIAL_CAPACITY);
+    private List<Entry> m_Next = new(DrawList.INITIAL_CAPACITY);
     private readonly List<GuiCommand> m_LastGui = new();
     private CanvasViewport m_LastViewport;
     private bool m_HasLast;

@@ -3,35 +3,24 @@ using Raylib_cs;
 namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>Escape is the back key; F11 and Alt+Enter switch borderless full screen; the arrow
-/// keys, held ones repeating, step the focused slider.</summary>
+/// keys, held ones repeating, step the focused slider. Presses come from what the polls since the
+/// last frame gathered, so a press and release between two frames still counts.</summary>
 internal static class KeyInput
 {
-    public static void Poll()
+    public static void Poll(GatheredInput gathered)
     {
         Input.IsBackHeld = Raylib.IsKeyDown(KeyboardKey.Escape);
-        Input.IsBackPressed = WasPressed(KeyboardKey.Escape);
+        Input.IsBackPressed = gathered.WasPressed(KeyboardKey.Escape);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (gathered.WasPressed(KeyboardKey.F11) || (alt && gathered.WasPressed(KeyboardKey.Enter)))
             AppWindow.IsFullScreen = !AppWindow.IsFullScreen;
     }
 
-    /// <summary>The key state misses a press and release between two polls; the queue of
-    /// pressed keys keeps it.</summary>
-    private static bool WasPressed(KeyboardKey key)
+    public static void PollArrows(GatheredInput gathered, TapRouter taps)
     {
-        var pressed = Raylib.IsKeyPressed(key);
-        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
-            pressed |= queued == (int)key;
-        return pressed;
-    }
-
-    public static void PollArrows(TapRouter taps)
-    {
-        if (IsPressed(KeyboardKey.Left) || IsPressed(KeyboardKey.Down))
+        if (gathered.WasPressedOrRepeated(KeyboardKey.Left) || gathered.WasPressedOrRepeated(KeyboardKey.Down))
             taps.Arrow(-1);
-        if (IsPressed(KeyboardKey.Right) || IsPressed(KeyboardKey.Up))
+        if (gathered.WasPressedOrRepeated(KeyboardKey.Right) || gathered.WasPressedOrRepeated(KeyboardKey.Up))
             taps.Arrow(1);
     }
-
-    private static bool IsPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

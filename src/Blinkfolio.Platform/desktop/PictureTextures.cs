@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Raylib_cs;
+using Image = Blinkfolio.Platform.Ui.Image;
 using RaylibImage = Raylib_cs.Image;
 
 namespace Blinkfolio.Platform.Desktop;

@@ -18,10 +18,10 @@ internal sealed class PointerInput
     /// <summary>What Raylib knows of the pointer at the end of the last frame, in its window units.</summary>
     internal readonly record struct RawState(Vector2 Mouse, bool Held, Vector2? Touch, float Wheel);
 
-    public void Poll(TapRouter taps, CanvasViewport viewport, float pixelScale)
+    public void Poll(TapRouter taps, CanvasViewport viewport, float pixelScale, GatheredInput gathered)
     {
         var touch = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : (Vector2?)null;
-        Apply(taps, viewport, pixelScale, new RawState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), touch, Raylib.GetMouseWheelMove()));
+        Apply(taps, viewport, pixelScale, new RawState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), touch, gathered.Wheel));
     }
 
     /// <summary>One frame of input: scripted presses, then every button event since the last

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Image = Blinkfolio.Platform.Ui.Image;
 
 namespace Blinkfolio.Platform.Desktop;
 
@@ -174,15 +175,40 @@ public sealed class SceneRenderer : IDisposable
         var boxHeight = (int)MathF.Round(box.Height / stretch);
         if (boxWidth <= 0 || boxHeight <= 0)
             return;
-        var entry = m_Texts.Get(text, font, text.FontSize * viewport.Scale * rasterScale, boxWidth, boxHeight);
+        var fontPixels = text.FontSize * viewport.Scale * rasterScale;
+        var origin = stretch == 1 ? new Vector2(MathF.Round(box.X), MathF.Round(box.Y)) : new Vector2(box.X, box.Y);
+        if (DigitStrip.CanDraw(text.Value) && m_Texts.Digits(font, fontPixels, boxHeight, text.Align) is { } digits
+            && DrawDigits(digits, text, origin, boxWidth, stretch, color))
+            return;
+        var entry = m_Texts.Get(text, font, fontPixels, boxWidth, boxHeight);
         if (entry is null)
             return;
         var texture = entry.Texture;
         m_Batches.Draw(texture.Id);
-        var origin = stretch == 1 ? new Vector2(MathF.Round(box.X), MathF.Round(box.Y)) : new Vector2(box.X, box.Y);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
             new Rectangle(origin.X + entry.OffsetX * stretch, origin.Y + entry.OffsetY * stretch, texture.Width * stretch, texture.Height * stretch),
             Vector2.Zero, 0, color);
+    }
+
+    /// <summary>A number drawn digit by digit, placed in its box as the whole line would be;
+    /// false when it does not fit at its size, so the caller lays it out (and shrinks it) as text.</summary>
+    private bool DrawDigits(DigitStrip digits, Text text, Vector2 origin, int boxWidth, float stretch, Raylib_cs.Color color)
+    {
+        var width = digits.Width(text.Value);
+        if (width > boxWidth)
+            return false;
+        var pen = (int)text.Align % 3 * (boxWidth - width) / 2f;
+        m_Batches.Draw(digits.Texture.Id);
+        foreach (var c in text.Value)
+        {
+            var glyph = digits[c];
+            var x = MathF.Floor(pen) + glyph.OffsetX;
+            Raylib.DrawTexturePro(digits.Texture, glyph.Source,
+                new Rectangle(origin.X + x * stretch, origin.Y + glyph.OffsetY * stretch, glyph.Source.Width * stretch, glyph.Source.Height * stretch),
+                Vector2.Zero, 0, color);
+            pen += glyph.Advance;
+        }
+        return true;
     }
 
     private void DrawGui(IReadOnlyList<GuiCommand> commands)

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Blinkfolio.Platform.Ui.Color;
 using RaylibImage = Raylib_cs.Image;
 
 namespace Blinkfolio.Platform.Desktop;

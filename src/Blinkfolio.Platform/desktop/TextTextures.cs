@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Font = Blinkfolio.Platform.Content.Font;
+using Blinkfolio.Platform.Desktop.Typesetting;
 using RaylibImage = Raylib_cs.Image;
 
 namespace Blinkfolio.Platform.Desktop;
@@ -24,11 +26,31 @@ internal sealed unsafe class TextTextures : IDisposable
 
     /// <summary>Pixels beyond this are not kept between changes, so long texts do not double their memory.</summary>
     private const int MAX_KEPT_BYTES = 256 * 1024;
+    /// <summary>Digit strips kept at most; past this the oldest goes, so window resizes do not pile them up.</summary>
+    private const int MAX_DIGIT_STRIPS = 8;
 
     /// <summary>Made with the first text: loading the text library is kept off the path to a
     /// first frame that shows only pictures.</summary>
     private SkiaTextRasterizer? m_Rasterizer;
     private readonly Dictionary<Text, Entry> m_Entries = new();
+    private readonly Dictionary<(Font Font, float FontPixels, int BoxHeight, int Vertical), DigitStrip?> m_Digits = new();
+    private readonly Queue<(Font Font, float FontPixels, int BoxHeight, int Vertical)> m_DigitOrder = new();
+
+    /// <summary>The digits of this font, pixel size and box height, made on first use; null when
+    /// they cannot be drawn that way.</summary>
+    public DigitStrip? Digits(Font font, float fontPixels, int boxHeight, TextAlign align)
+    {
+        var key = (font, fontPixels, boxHeight, (int)align / 3);
+        if (m_Digits.TryGetValue(key, out var strip))
+            return strip;
+        if (m_DigitOrder.Count >= MAX_DIGIT_STRIPS && m_Digits.Remove(m_DigitOrder.Dequeue(), out var oldest))
+            oldest?.Dispose();
+        m_Rasterizer ??= new SkiaTextRasterizer();
+        strip = DigitStrip.Make(m_Rasterizer, font, fontPixels, boxHeight, align);
+        m_Digits.Add(key, strip);
+        m_DigitOrder.Enqueue(key);
+        return strip;
+    }
 
     /// <summary>The texture for the text at this pixel size and box; null when it draws nothing.</summary>
     public Entry? Get(Text text, Font font, float fontPixels, int boxWidth, int boxHeight)
@@ -62,6 +84,10 @@ internal sealed unsafe class TextTextures : IDisposable
         foreach (var entry in m_Entries.Values)
             Release(entry);
         m_Entries.Clear();
+        foreach (var strip in m_Digits.Values)
+            strip?.Dispose();
+        m_Digits.Clear();
+        m_DigitOrder.Clear();
         m_Rasterizer?.Dispose();
     }
 
@@ -109,7 +135,7 @@ internal sealed unsafe class TextTextures : IDisposable
     }
 
     /// <summary>Straight alpha to premultiplied, as the blend mode expects.</summary>
-    private static void Premultiply(byte[] rgba)
+    internal static void Premultiply(byte[] rgba)
     {
         for (var i = 0; i + 3 < rgba.Length; i += 4)
         {

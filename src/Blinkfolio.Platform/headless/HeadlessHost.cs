@@ -50,6 +50,13 @@ public sealed class HeadlessHost : IDisposable
         set => Clock.SetWallTime(value);
     }
 
+    /// <summary>The frame clock; setting it stands the clock there, as if the game had run that long.</summary>
+    public double FrameTime
+    {
+        get => Clock.Time;
+        set => Clock.StandAt(value);
+    }
+
     /// <summary>One frame of the given length.</summary>
     public void Step(float seconds = DEFAULT_STEP)
     {
@@ -58,15 +65,16 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Frames of the step length until that much frame-clock time has passed.</summary>
-    public void RunFor(float seconds, float step = DEFAULT_STEP)
+    public void RunFor(double seconds, float step = DEFAULT_STEP)
     {
         var end = Clock.Time + seconds;
         while (Clock.Time < end - step * 0.001f)
-            Step(Math.Min(step, end - Clock.Time));
+            Step((float)Math.Min(step, end - Clock.Time));
     }
 
     /// <summary>Frames until the condition holds; false when it did not within the time limit.
-    /// Background work (file loads, web requests) gets real time to finish.</summary>
+    /// Background work (file loads, web requests) gets real time to finish: while some is under
+    /// way and nothing has come back yet, each frame waits a millisecond first.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10, float step = DEFAULT_STEP)
     {
         var end = Clock.Time + maxSeconds;
@@ -76,7 +84,7 @@ public sealed class HeadlessHost : IDisposable
         {
             if (Clock.Time >= end || waited.Elapsed > realLimit)
                 return false;
-            if (MainThread.Pending == 0)
+            if (MainThread.InFlight > 0 && MainThread.Pending == 0)
                 Thread.Sleep(1);
             Step(step);
         }

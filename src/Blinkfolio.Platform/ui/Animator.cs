@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Named animation flags with one built-in animation: each time the bump flag goes up,
 /// the object swells and settles back once, over one bump period.</summary>
@@ -9,7 +9,7 @@ public sealed class Animator : Behaviour
     [ResetOnReuse]
     private readonly Dictionary<string, bool> m_Flags = new();
     private Vector2 m_RestScale = Vector2.One;
-    private float m_BumpStart = float.NegativeInfinity;
+    private double m_BumpStart = double.NegativeInfinity;
 
     public string BumpFlag { get; set; } = "isBumping";
     /// <summary>Largest scale of a bump, relative to the rest scale.</summary>
@@ -34,7 +34,7 @@ public sealed class Animator : Behaviour
 
     protected override void OnUpdate()
     {
-        var elapsed = Clock.Time - m_BumpStart;
+        var elapsed = (float)(Clock.Time - m_BumpStart);
         if (elapsed >= BumpPeriod || elapsed < 0)
         {
             SceneObject.LocalScale = m_RestScale;

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A tappable control; its tap calls the handler bound in the document.</summary>
 public sealed class Button : Behaviour, ITappable

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A colour as four floats from 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 public enum DrawKind
 {
@@ -18,7 +18,9 @@ public readonly record struct DrawItem(DrawKind Kind, Behaviour Widget, RectF Re
 public sealed class DrawList
 {
     private static readonly RectF NO_CLIP = new(-1e9f, -1e9f, 2e9f, 2e9f);
-    private readonly List<DrawItem> m_Items = new();
+    /// <summary>A busy screen's items fit from the first frame, so a level does not grow the list mid-play.</summary>
+    internal const int INITIAL_CAPACITY = 512;
+    private readonly List<DrawItem> m_Items = new(INITIAL_CAPACITY);
 
     public IReadOnlyList<DrawItem> Items => m_Items;
 

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>What a behaviour's GUI pass can do: set the draw colour and depth, and draw a picture
 /// stretched over a rectangle in screen pixels.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>One picture drawn in the GUI pass, in screen pixels.</summary>
 public readonly record struct GuiCommand(Picture? Picture, RectF Rect, Color Color, int Depth, int Order);

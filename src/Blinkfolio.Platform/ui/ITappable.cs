@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A behaviour that takes taps. The draw list lists every enabled one, and the tap router
 /// hit-tests them with everything else on screen and hands the press, the moves and the tap to

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A picture drawn over the object's rectangle in a tint colour; hidden when disabled.
 /// A missing picture draws nothing.</summary>

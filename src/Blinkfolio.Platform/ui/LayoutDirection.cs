@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Which way rows read: left to right, or right to left for Arabic, Hebrew, Persian and
 /// Urdu. Rows marked with <see cref="RowMirror"/> follow it; everything else stays as drawn.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Marks a row whose children swap sides in a right-to-left layout: each child's
 /// horizontal anchors, pivot and offset are mirrored inside the row, and its texts' left and right

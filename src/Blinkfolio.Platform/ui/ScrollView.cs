@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A viewport over a taller (or wider) content object, scrolled by dragging and by the
 /// mouse wheel. What lies outside the viewport is neither drawn nor tappable. An optional hint

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A value from 0 to 1 picked along the object's width: pressing sets it where the
 /// pointer is, dragging follows the pointer, and the arrow keys move the focused slider a step.

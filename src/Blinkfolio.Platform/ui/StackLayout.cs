@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Places the active children one after another, top to bottom or left to right (right
 /// to left in a right-to-left layout when the object is also a <see cref="RowMirror"/>), and

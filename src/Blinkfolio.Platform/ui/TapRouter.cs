@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Turns pointer events (mouse, touch, or injected by tests) into taps, drags and wheel
 /// scrolls, and arrow keys into steps of the focused slider. A tap goes to the front-most control

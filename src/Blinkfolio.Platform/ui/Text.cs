@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A line or block of text drawn inside the object's rectangle.</summary>
 public sealed class Text : Behaviour

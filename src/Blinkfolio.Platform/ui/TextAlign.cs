@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Where a text sits in its box: vertical position first, then horizontal.</summary>
 public enum TextAlign

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>An on/off control. In a group, turning one on turns the others off. The bound
 /// handler gets the new state when it takes a bool and has no fixed argument; with a fixed

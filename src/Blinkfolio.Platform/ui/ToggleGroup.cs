@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Keeps at most one of its toggles on.</summary>
 public sealed class ToggleGroup : Behaviour

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Opacity and tap handling for a whole subtree: opacity multiplies down the tree, a
 /// non-interactable group disables its controls, and a group that does not block taps lets them

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Web;
 
 /// <summary>The one check of every downloaded bundle, whether it is opened from memory or saved
 /// in the data folder: its MD5 first, so bytes that are not what was asked for are never opened,

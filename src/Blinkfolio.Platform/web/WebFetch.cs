@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Web;
 
 /// <summary>The transfer of one request on the process-wide client: a whole-request timeout and a
 /// cap on the body, so a slow or endless answer can neither stall nor fill memory. Redirects are

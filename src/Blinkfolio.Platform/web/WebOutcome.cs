@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Web;
 
 /// <summary>What a finished request delivered, built off the main thread and handed over whole.</summary>
 internal sealed record WebOutcome(

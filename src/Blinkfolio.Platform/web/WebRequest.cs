@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform;
+namespace Blinkfolio.Platform.Web;
 
 /// <summary>One GET request on the shared client. It finishes on the main thread at the start of a
 /// frame (a sequence can yield it) and then shows what the receiver sees: the error flags and text,
@@ -61,7 +61,7 @@ public sealed class WebRequest : AsyncHandle, IDisposable
             throw new InvalidOperationException($"{Url} was sent already");
         m_Sent = true;
         var fetch = new WebFetch(Url, Timeout, MaxBytes, m_Abort.Token);
-        Task.Run(async () =>
+        MainThread.RunInBackground(async () =>
         {
             WebOutcome outcome;
             try

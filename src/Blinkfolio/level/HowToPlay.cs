@@ -1,11 +1,10 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>The first level's guide: rings around the preview, the remaining-target dots, the
 /// mistake slots and the countdown, each numbered and explained. A tap anywhere dismisses it.</summary>
-public sealed class HowToPlay : Behaviour, IBackKeyPanel
+internal sealed class HowToPlay : Behaviour, IBackKeyPanel
 {
     public delegate void ExternalNotification();
 

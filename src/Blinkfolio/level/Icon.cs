@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>The target preview: cross-fades to the next target, the old picture fading out
 /// first when asked.</summary>
-public sealed class Icon : Behaviour
+internal sealed class Icon : Behaviour
 {
     public const float DURATION_FADE_IN = 0.1f;
     public const float DURATION_FADE_OUT = 0.1f;
@@ -14,8 +13,8 @@ public sealed class Icon : Behaviour
     private Picture? m_NextMark;
     private Color m_NextColor = Color.CLEAR;
     private Picture? m_NextSprite;
-    private float m_FadeIn;
-    private float m_FadeOut;
+    private double m_FadeIn;
+    private double m_FadeOut;
     private bool m_IsActive = true;
     private bool m_IsNext;
 
@@ -53,11 +52,11 @@ public sealed class Icon : Behaviour
         var now = Clock.Time;
         float opacity;
         if (now < m_FadeOut)
-            opacity = (m_FadeOut - now) / DURATION_FADE_OUT;
+            opacity = (float)((m_FadeOut - now) / DURATION_FADE_OUT);
         else if (now < m_FadeIn)
         {
             PutNextIn();
-            opacity = 1 - (m_FadeIn - now) / DURATION_FADE_IN;
+            opacity = 1 - (float)((m_FadeIn - now) / DURATION_FADE_IN);
         }
         else
         {

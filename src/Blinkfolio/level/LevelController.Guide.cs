@@ -1,8 +1,7 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
-public sealed partial class LevelController
+internal sealed partial class LevelController
 {
     /// <summary>The level waits, frozen like a pause, until the guide is dismissed; it is shown
     /// once, and only a dismissal counts as seen.</summary>

@@ -1,8 +1,7 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
-public sealed partial class LevelController
+internal sealed partial class LevelController
 {
     public const string KEY_TIME_UP = "LevelEndPanel.TimeUp";
     public const string KEY_TOO_MANY_MISTAKES = "LevelEndPanel.TooManyMistakes";
@@ -61,7 +60,7 @@ public sealed partial class LevelController
         m_TimeStart += d;
         m_TimeEnd += d;
         foreach (var symbol in Scene.FindAll<Symbol>())
-            symbol.PauseEnd(d);
+            symbol.PauseEnd((float)d);
     }
 
     /// <summary>Covers the frozen playfield below the header while the level is paused.</summary>
@@ -142,7 +141,7 @@ public sealed partial class LevelController
             Configuration.Set(Configuration.KEY_LEVEL, progress + 1);
             Configuration.Save();
         }
-        var left = (int)MathF.Floor(m_TimeEnd - Clock.Time);
+        var left = (int)Math.Floor(m_TimeEnd - Clock.Time);
         var next = Data.m_Level.ContainsKey(m_Level.m_Id + 1) ? OnClickNextLevel : (LevelEndPanel.ExternalNotification?)null;
         ShowResult(true, Language.Get(KEY_TIME_LEFT, left), OnClickLevelDone, next);
     }

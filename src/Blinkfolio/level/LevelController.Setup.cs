@@ -1,8 +1,7 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
-public sealed partial class LevelController
+internal sealed partial class LevelController
 {
     /// <summary>False, with one log line, for a level that cannot be played: absent from the
     /// catalogue, without symbols, colours or targets, or with a negative mistake allowance.</summary>

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
-public sealed partial class LevelController
+internal sealed partial class LevelController
 {
     public const int POSITION_ATTEMPTS = 25;
     public const float POSITION_CLEARANCE = 150;

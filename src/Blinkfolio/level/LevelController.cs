@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>Runs one level from its first frame to its result: builds the level's tables and
 /// target sequence, spawns symbols, judges taps, counts down, pauses, saves progress on a win
 /// and shows the result panel.</summary>
-public sealed partial class LevelController : Behaviour
+internal sealed partial class LevelController : Behaviour
 {
     public const float SPAWN_HALF_SIZE = 250;
     public const string PREFAB_SYMBOL = "prefab/Symbol";
@@ -40,11 +39,11 @@ public sealed partial class LevelController : Behaviour
     private Template? m_PrefabSymbol;
     /// <summary>The controller's own object (the name is the design's); symbols and panels are created under it.</summary>
     private SceneObject m_Parent = null!;
-    private float m_TimeStart;
-    private float m_TimeEnd;
-    private float m_SpawnNext;
+    private double m_TimeStart;
+    private double m_TimeEnd;
+    private double m_SpawnNext;
     private bool m_Pause;
-    private float m_PauseStart;
+    private double m_PauseStart;
     private int m_ElementDone;
     private int m_ElementTarget;
     private int[] m_ElementSymbol = [];
@@ -148,7 +147,7 @@ public sealed partial class LevelController : Behaviour
             LevelFailed(KEY_TIME_UP);
             return;
         }
-        var left = m_TimeEnd - now;
+        var left = (float)(m_TimeEnd - now);
         UpdateWarning(left);
         var seconds = (int)MathF.Floor(left);
         if (seconds == m_TimerShown)

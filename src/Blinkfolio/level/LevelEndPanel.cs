@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>The result shown over the level: a translated message, why the level ended, the
 /// outcome picture, and the ways on: continue to the menu, try again, and the next level after a
 /// win. The first button tapped reports once and removes the panel.</summary>
-public sealed class LevelEndPanel : Behaviour, IBackKeyPanel
+internal sealed class LevelEndPanel : Behaviour, IBackKeyPanel
 {
     public delegate void ExternalNotification();
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>One tappable picture on the playfield: fades in, stays, fades out and removes itself;
 /// reports one tap to its owner, then flies to the preview or fades away as a mistake mark.</summary>
-public sealed class Symbol : Behaviour
+internal sealed class Symbol : Behaviour
 {
     public enum SymbolStatus
     {
@@ -29,7 +28,7 @@ public sealed class Symbol : Behaviour
     private Image? m_Image;
     private Image? m_Mark;
     private Color m_Color = Color.CLEAR;
-    private float m_StartTime;
+    private double m_StartTime;
     private float m_FadeIn = 0.5f;
     private float m_Stay = 0.1f;
     private float m_FadeOut = 0.5f;
@@ -160,7 +159,7 @@ public sealed class Symbol : Behaviour
     {
         if (m_Pause)
             return;
-        var e = Clock.Time - m_StartTime;
+        var e = (float)(Clock.Time - m_StartTime);
         float opacity;
         if (e < m_StartStay)
             opacity = e / m_FadeIn;
@@ -199,7 +198,7 @@ public sealed class Symbol : Behaviour
 
     private void UpdateMismatch()
     {
-        var e = Clock.Time - m_StartTime;
+        var e = (float)(Clock.Time - m_StartTime);
         if (e >= m_FadeOut)
         {
             Scene.Destroy(SceneObject);

@@ -1,9 +1,8 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The cross-promotion panel: a picture of another application and a link to its store page.</summary>
-public sealed class AdsPanel : Behaviour, IBackKeyPanel
+internal sealed class AdsPanel : Behaviour, IBackKeyPanel
 {
     public const string STORE_PAGE = "https://apps.blinkfolio.example/store/details?id=";
 

@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Hands the game's advert card to the advertising service: its template and its
 /// texts in the current language and font.</summary>
-public static class Adverts
+internal static class Adverts
 {
     public const string CARD_TEMPLATE = "prefab/AdvertCard";
 

@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
 /// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
 /// lit and pulses a few beats, and a locked one shakes under its lock when tapped.</summary>
-public sealed class Area : Behaviour
+internal sealed class Area : Behaviour
 {
     public const string PREFAB_LEVEL_START_PANEL = "prefab/LevelStartPanel";
     public const float LOCKED_ALPHA = 0.3f;
@@ -25,10 +24,10 @@ public sealed class Area : Behaviour
     public ExternalNotification? m_ExternalNotification;
     public DataArea? m_Area;
     private SceneObject? m_Next;
-    private float m_PulseStart;
+    private double m_PulseStart;
     private SceneObject? m_Shaking;
     private SceneObject? m_ShakingLock;
-    private float m_ShakeStart;
+    private double m_ShakeStart;
     private float m_ShakeOffset;
 
     public void Set(int id, ExternalNotification method)
@@ -97,13 +96,13 @@ public sealed class Area : Behaviour
     {
         if (m_Next is not null)
         {
-            var beats = (Clock.Time - m_PulseStart) / PULSE_PERIOD;
+            var beats = (float)((Clock.Time - m_PulseStart) / PULSE_PERIOD);
             var scale = beats < PULSE_BEATS ? 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(beats * MathF.Tau)) : 1;
             m_Next.LocalScale = new Vector2(scale, scale);
         }
         if (m_Shaking is null)
             return;
-        var elapsed = Clock.Time - m_ShakeStart;
+        var elapsed = (float)(Clock.Time - m_ShakeStart);
         if (elapsed >= SHAKE_DURATION)
         {
             StopShake();

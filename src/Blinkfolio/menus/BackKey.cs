@@ -1,15 +1,14 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>A panel that the back key closes, as its own close control would.</summary>
-public interface IBackKeyPanel
+internal interface IBackKeyPanel
 {
     void OnBackKey();
 }
 
 /// <summary>Hands a back-key press to the newest open panel that answers it.</summary>
-public static class BackKey
+internal static class BackKey
 {
     /// <summary>False when no such panel is open, so the scene can give the press its own meaning.</summary>
     public static bool CloseFrontPanel()

@@ -1,11 +1,10 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The booster offer: watch an advert for a random booster, or play without one. The
 /// advert button cycles the five booster icons.</summary>
-public sealed class BoosterPanel : Behaviour, IBackKeyPanel
+internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB_BOOSTER_PREVIEW = "prefab/BoosterPreview";
     public const float DURATION_STEP1 = 0.5f;
@@ -17,9 +16,9 @@ public sealed class BoosterPanel : Behaviour, IBackKeyPanel
     public ExternalNotification? m_ExternalNotification;
     public Image? m_BoosterImage;
     public WidgetGroup? m_BoosterCanvasGroup;
-    public float m_Step1;
-    public float m_Step2;
-    public float m_Step3;
+    public double m_Step1;
+    public double m_Step2;
+    public double m_Step3;
     public int m_BoosterRotation;
 
     protected override void OnCreate()
@@ -90,11 +89,11 @@ public sealed class BoosterPanel : Behaviour, IBackKeyPanel
     {
         var now = Clock.Time;
         if (now < m_Step1)
-            SetIconAlpha(1 - (m_Step1 - now) / DURATION_STEP1);
+            SetIconAlpha(1 - (float)((m_Step1 - now) / DURATION_STEP1));
         else if (now < m_Step2)
             SetIconAlpha(1);
         else if (now < m_Step3)
-            SetIconAlpha((m_Step3 - now) / DURATION_STEP3);
+            SetIconAlpha((float)((m_Step3 - now) / DURATION_STEP3));
         else
             NextBooster();
     }

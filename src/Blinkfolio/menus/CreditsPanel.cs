@@ -1,11 +1,10 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The credits, opened from the settings panel: every font, picture and sound source
 /// with its author and licence, read from the credits document, and the game's version. Headings
 /// are translated; names, authors and licences stay as their owners write them.</summary>
-public sealed class CreditsPanel : Behaviour, IBackKeyPanel
+internal sealed class CreditsPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB = "prefab/CreditsPanel";
     public const string PREFAB_HEADING = "prefab/CreditsHeading";

@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The black overlay over the whole screen; each GUI pass moves its opacity one step in
 /// the current direction.</summary>
-public sealed class Fade : Behaviour
+internal sealed class Fade : Behaviour
 {
     public Picture? faceOutTexture;
     public float fadeSpeed = 2.5f;

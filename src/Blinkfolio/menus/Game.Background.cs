@@ -1,8 +1,7 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
-public static partial class Game
+internal static partial class Game
 {
     /// <summary>The window is behind another or minimised and the player wants the game held
     /// there: a level pauses, and music and sounds go quiet.</summary>

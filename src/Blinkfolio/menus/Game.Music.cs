@@ -1,9 +1,8 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
-public static partial class Game
+internal static partial class Game
 {
     public const string SOUND_BUNDLE = "sound";
     public const string SOUND_BUNDLE_FILE = SOUND_BUNDLE + ".asset";
@@ -23,7 +22,8 @@ public static partial class Game
     }
 
     /// <summary>Makes sure the music plays, from the sound bundle in the data folder, at the
-    /// stored music volume. Run it on any behaviour.</summary>
+    /// stored music volume; from the bundle shipped with the game when the data folder holds no
+    /// usable copy (a full disk, a folder that cannot be written). Run it on any behaviour.</summary>
     public static IEnumerator UpdateMusicAsync()
     {
         var volume = Configuration.GetAsVolume(Configuration.KEY_MUSIC);
@@ -32,9 +32,17 @@ public static partial class Game
             playing.SetVolume(volume);
             yield break;
         }
-        var open = AssetBundle.LoadFromFileAsync(DataFolder.GetFilePath(SOUND_BUNDLE_FILE));
-        yield return open;
-        if (open.Result is not { } bundle)
+        AssetBundle? bundle = null;
+        foreach (var path in new[] { WorkingCopyPath(), Resources.FilePath(SOUND_BUNDLE_RESOURCE) })
+        {
+            if (path is null)
+                continue;
+            var open = AssetBundle.LoadFromFileAsync(path);
+            yield return open;
+            if ((bundle = open.Result) is not null)
+                break;
+        }
+        if (bundle is null)
         {
             Log.Write("Bundle " + SOUND_BUNDLE + " not found!");
             yield break;
@@ -45,6 +53,25 @@ public static partial class Game
         music?.SetVolume(volume);
         bundle.Unload(false);
     }
+
+    /// <summary>The data folder's copy of the sound bundle; null when there is none or the folder
+    /// cannot be reached.</summary>
+    private static string? WorkingCopyPath()
+    {
+        try
+        {
+            return DataFolder.Exists(SOUND_BUNDLE_FILE) ? DataFolder.GetFilePath(SOUND_BUNDLE_FILE) : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the data folder's copy is byte for byte the shipped bundle.</summary>
+    internal static bool IsShippedSoundBundle() =>
+        WorkingCopyPath() is { } copy && Resources.FilePath(SOUND_BUNDLE_RESOURCE) is { } shipped
+        && Checksum.Md5OfFile(copy) == Checksum.Md5OfFile(shipped);
 
     /// <summary>Copies the sound bundle that ships with the game into the data folder when the
     /// working copy is missing, or is broken (not a bundle, or without its music), so a damaged
@@ -66,9 +93,9 @@ public static partial class Game
 
     private static bool IsWorkingCopyUsable()
     {
-        if (!DataFolder.Exists(SOUND_BUNDLE_FILE))
+        if (WorkingCopyPath() is not { } copy)
             return false;
-        if (AssetBundle.OpenFile(DataFolder.GetFilePath(SOUND_BUNDLE_FILE), MUSIC_TEMPLATE, out var problem) is not { } bundle)
+        if (AssetBundle.OpenFile(copy, MUSIC_TEMPLATE, out var problem) is not { } bundle)
         {
             Log.Write($"Game.InstallSoundBundle({SOUND_BUNDLE_FILE}): {problem}, the shipped bundle takes its place");
             return false;

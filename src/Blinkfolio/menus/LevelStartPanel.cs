@@ -1,12 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Presents a level before it is played: number, own booster, base time, difficulty
 /// grades and symbols. Play may first open the booster offer, by the level's advert chance.</summary>
-public sealed class LevelStartPanel : Behaviour, IBackKeyPanel
+internal sealed class LevelStartPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB_BOOSTER_PANEL = "prefab/BoosterPanel";
     public const string PREFAB_SYMBOL_PREVIEW = "prefab/SymbolPreview";

@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The main menu: the unlocked areas, the logo bump, sound, music, language and the
 /// settings panel, the cross-promotion panel, and the start of a level.</summary>
-public sealed class MainController : Behaviour
+internal sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
     public const string PREFAB_AREA = "prefab/Area";
@@ -13,6 +12,9 @@ public sealed class MainController : Behaviour
     public const float FIRST_BUMP = 1.5f;
     public const float BUMP_MIN = 1.0f;
     public const float BUMP_MAX = 2.5f;
+    /// <summary>The logo bumps this often after the menu opens, then rests, so an idle menu stops
+    /// redrawing and leaves the processor (and the battery) alone.</summary>
+    public const int LOGO_BUMPS = 3;
     public const double ADS_INTERVAL_DAYS = 2;
 
     private const string BUMP_FLAG = "isBumping";
@@ -21,8 +23,9 @@ public sealed class MainController : Behaviour
     public SceneObject? m_AreaContent;
     public Template? m_PrefabArea;
     public Animator? m_LogoAnimator;
-    public float m_NextBumping;
+    public double m_NextBumping;
     public bool m_IsBumping;
+    private int m_BumpsLeft = LOGO_BUMPS;
 
     protected override void OnCreate()
     {
@@ -56,8 +59,9 @@ public sealed class MainController : Behaviour
             m_IsBumping = false;
             m_LogoAnimator?.SetBool(BUMP_FLAG, false);
         }
-        if (Clock.Time >= m_NextBumping)
+        if (m_BumpsLeft > 0 && Clock.Time >= m_NextBumping)
         {
+            m_BumpsLeft--;
             m_IsBumping = true;
             m_LogoAnimator?.SetBool(BUMP_FLAG, true);
             SetNextBumping();

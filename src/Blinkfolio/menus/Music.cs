@@ -1,18 +1,17 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Background music: plays its clips one after another in a loop and survives every
 /// scene load. The next clip starts on the frame the one playing ends, on a second source, so
 /// the change of track leaves no gap; the clips are made to run on into each other.</summary>
-public sealed class Music : Behaviour
+internal sealed class Music : Behaviour
 {
     public List<AudioClip> m_AudioClips = new();
     public int m_PlayPos;
     public AudioSource? m_AudioSource;
 
     private AudioSource? m_NextSource;
-    private float m_ClipEnd;
+    private double m_ClipEnd;
     private float m_Volume = 1;
     private bool m_Quiet;
 

@@ -1,11 +1,10 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Every change of screen: fade to black, load the scene by name, and let the new
 /// scene clear the black again.</summary>
-public sealed class MySceneManager : Behaviour
+internal sealed class MySceneManager : Behaviour
 {
     public const int SCENE_WELCOME = 1;
     public const int SCENE_MAIN = 2;

@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Opens a panel from its template unless one of its kind is open already: two taps in
 /// one frame both reach the button before the panel covers it, and give one panel.</summary>
-public static class PanelOpener
+internal static class PanelOpener
 {
     public static void OpenOnce<T>(string prefab, SceneObject? parent) where T : class
     {

@@ -1,12 +1,11 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>The settings panel of the main menu: music and effects volume, full screen, pause in
 /// the background, the colour aid, and the ways to the language panel and the credits. Volumes apply while the
 /// slider moves and are saved once the panel closes, not with every step of a drag; switches are
 /// saved at once.</summary>
-public sealed class SettingsPanel : Behaviour, IBackKeyPanel
+internal sealed class SettingsPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB = "prefab/SettingsPanel";
 

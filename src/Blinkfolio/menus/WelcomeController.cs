@@ -1,18 +1,17 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Start-up: loads settings, texts and levels, starts the music, and opens the main menu
 /// after a fixed pause.</summary>
-public sealed class WelcomeController : Behaviour
+internal sealed class WelcomeController : Behaviour
 {
     public const float WAIT_MAIN = 2.0f;
 
     // m_TextVersion, m_WaitWelcome and m_ServerAsset are named fields of the design that nothing reads.
     public Text? m_TextVersion;
     public Text? m_TextStatus;
-    public float m_StartTime;
+    public double m_StartTime;
     public float m_WaitWelcome = 1.5f;
     public bool m_WaitRequestInit;
     public int m_ServerAsset;

@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Menus;
 
 /// <summary>Widgets of a screen found by child path; a missing child is skipped, as a template
 /// without that widget simply does not show it.</summary>
-public static class WidgetPaths
+internal static class WidgetPaths
 {
     public static T? Find<T>(this SceneObject root, string path) where T : class =>
         (path.Length == 0 ? root : root.FindChild(path))?.GetBehaviour<T>();

@@ -1,11 +1,10 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>Downloads a bundle and places one object from its template "abc" at the position of
 /// <see cref="spawnPos"/>, at the top of the scene; the next download replaces it.</summary>
-public sealed class AssetDownloader : Behaviour
+internal sealed class AssetDownloader : Behaviour
 {
     public const string TEMPLATE_NAME = "abc";
     public const string LOADING = "Loading...";
@@ -23,11 +22,23 @@ public sealed class AssetDownloader : Behaviour
     /// <summary>Starts a download of the bundle at that address.</summary>
     public void Load(string bundleUrl)
     {
+        ReplacePrevious();
+        StartSequence(LoadBundle(bundleUrl));
+    }
+
+    /// <summary>Places the object from a bundle already on disk, such as a verified cached copy.</summary>
+    public void LoadFile(string bundlePath)
+    {
+        ReplacePrevious();
+        StartSequence(LoadBundleFile(bundlePath));
+    }
+
+    private void ReplacePrevious()
+    {
         if (waterCraftGO is { IsDestroyed: false })
             Scene.Destroy(waterCraftGO);
         waterCraftGO = null;
         SetLoadingText(LOADING);
-        StartSequence(LoadBundle(bundleUrl));
     }
 
     public IEnumerator LoadBundle(string url)
@@ -44,6 +55,24 @@ public sealed class AssetDownloader : Behaviour
         m_Requests.Remove(request);
         if (bundle is null)
             yield break;
+        yield return Place(bundle, url);
+    }
+
+    private IEnumerator LoadBundleFile(string path)
+    {
+        var open = AssetBundle.LoadFromFileAsync(path);
+        yield return open;
+        if (open.Result is not { } bundle)
+        {
+            Log.Write($"AssetDownloader.LoadFile({Path.GetFileName(path)}): not a bundle");
+            SetLoadingText("");
+            yield break;
+        }
+        yield return Place(bundle, Path.GetFileName(path));
+    }
+
+    private IEnumerator Place(AssetBundle bundle, string source)
+    {
         var load = bundle.LoadTemplateAsync(TEMPLATE_NAME);
         yield return load;
         if (Scene.Instantiate(load.Result) is { } created)
@@ -55,7 +84,7 @@ public sealed class AssetDownloader : Behaviour
             yield break;
         }
         // Nothing to show will come, so the waiting text goes too.
-        Log.Write($"AssetDownloader.LoadBundle({url}): no template {TEMPLATE_NAME}");
+        Log.Write($"AssetDownloader.LoadBundle({source}): no template {TEMPLATE_NAME}");
         SetLoadingText("");
         bundle.Unload(true);
     }

@@ -1,7 +1,6 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>Brings one asset's local copy up to date: download, check, and put it in place only
 /// when it is what the document promised, so a cut-short, wrong or broken download never replaces

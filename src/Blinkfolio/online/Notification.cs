@@ -1,10 +1,9 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>The process-wide queue of timed events, earliest first, in memory only.</summary>
-public static class Notification
+internal static class Notification
 {
     public static List<NotificationElement> m_Notifications = new();
 
@@ -41,7 +40,7 @@ public static class Notification
     public static void Log()
     {
         foreach (var element in m_Notifications)
-            Platform.Log.Write(element.m_EventId.ToString(CultureInfo.InvariantCulture));
+            Platform.Machine.Log.Write(element.m_EventId.ToString(CultureInfo.InvariantCulture));
     }
 
     private static void Sort() => m_Notifications.Sort();

@@ -1,8 +1,8 @@
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>One queued event: a type and an id, due at a local date and time. Ordered by that
 /// moment alone.</summary>
-public sealed class NotificationElement : IComparable<NotificationElement>
+internal sealed class NotificationElement : IComparable<NotificationElement>
 {
     public DateTime m_Timestamp;
     public int m_EventType;

@@ -1,13 +1,14 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>The sending side of the content server link, on an object kept across scene loads: it
 /// takes due events off the queue each frame; a content check asks for the content document,
-/// brings every listed asset's local copy up to date and queues the next check. It runs only when
-/// the settings name a content address; without one nothing is asked and nothing logged.</summary>
-public sealed class OnlineServices : Behaviour
+/// brings the local copy of each asset the game uses up to date, removes cached copies the
+/// document no longer lists, and queues the next check: after 15 minutes, or sooner after a failed
+/// check, backing off. It runs only when the settings name a content address; without one nothing
+/// is asked and nothing logged.</summary>
+internal sealed class OnlineServices : Behaviour
 {
     public const string OBJECT_NAME = "OnlineServices";
     public const int EVENT_CONTENT_CHECK = 1;
@@ -17,6 +18,14 @@ public sealed class OnlineServices : Behaviour
     public const long DOCUMENT_MAX_BYTES = 1024 * 1024;
     public const double RETRY_SECONDS = 0.5;
     public const double CHECK_INTERVAL_MINUTES = 15;
+    public const double FIRST_RETRY_MINUTES = 1;
+
+    /// <summary>The only assets downloaded: what the game has a use for. With each at most
+    /// <see cref="AssetSync.MAX_BYTES"/>, the cache never holds more than 64 MiB.</summary>
+    public static readonly string[] USED_ASSETS = [ASSET_SOUND, ASSET_DECORATION];
+
+    private readonly HashSet<string> m_Cached = new(StringComparer.Ordinal);
+    private int m_FailedChecks;
 
     /// <summary>The content document's address, taken from the settings at <see cref="Start"/>;
     /// assets are found relative to it. Empty while the online services are off.</summary>
@@ -80,6 +89,14 @@ public sealed class OnlineServices : Behaviour
         _ => null,
     };
 
+    /// <summary>Whether this run's content check found or put the asset's verified copy in the cache.</summary>
+    public bool IsCached(string name) => m_Cached.Contains(name);
+
+    /// <summary>The wait before the next check after this many failed ones in a row: one minute,
+    /// doubling, never longer than the regular interval.</summary>
+    public static double RetryMinutes(int failedChecks) =>
+        Math.Min(CHECK_INTERVAL_MINUTES, FIRST_RETRY_MINUTES * Math.Pow(2, Math.Min(failedChecks, 16) - 1));
+
     protected override void OnUpdate()
     {
         while (Notification.IsReady())
@@ -104,10 +121,23 @@ public sealed class OnlineServices : Behaviour
         var answered = Server.Parse(request, handleRC: true);
         request.Dispose();
         if (!answered)
+        {
+            m_FailedChecks++;
+            Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now.AddMinutes(RetryMinutes(m_FailedChecks)));
             yield break;
+        }
+        m_FailedChecks = 0;
+        AssetCache.RemoveUnlisted();
         foreach (var asset in Server.m_ServerAssets.ToArray())
-            if (!asset.ValidateLocal())
+        {
+            // In document order; of an asset listed twice, the first entry counts.
+            if (!USED_ASSETS.Contains(asset.m_Name) || FindAsset(asset.m_Name) != asset)
+                continue;
+            if (asset.ValidateLocal())
+                m_Cached.Add(asset.m_Name);
+            else
                 yield return AssetSync.Download(asset, ExpectedEntry(asset), OnAssetSaved);
+        }
         Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now.AddMinutes(CHECK_INTERVAL_MINUTES));
     }
 
@@ -115,6 +145,7 @@ public sealed class OnlineServices : Behaviour
     /// clips, and the next start of the game opens the new bundle.</summary>
     private void OnAssetSaved(ServerAsset asset)
     {
+        m_Cached.Add(asset.m_Name);
         if (asset.m_Name == ASSET_SOUND)
             StartSequence(Game.UpdateMusicAsync());
     }

@@ -1,24 +1,25 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
-/// <summary>Sits beside an <see cref="AssetDownloader"/> in a scene and starts it once the content
-/// document has named the decoration bundle; with no server it never does, and nothing shows.</summary>
-public sealed class SeasonalDecoration : Behaviour
+/// <summary>Sits beside an <see cref="AssetDownloader"/> in a scene and places the decoration once
+/// the content document has named its bundle and the content check has a verified copy of it in
+/// the cache, so it is downloaded once, by the check, and not a second time here. With no server
+/// it never shows.</summary>
+internal sealed class SeasonalDecoration : Behaviour
 {
     protected override void OnUpdate()
     {
-        if (SceneObject.GetBehaviour<AssetDownloader>() is not { } downloader)
+        // The online services start before the menu or not at all.
+        if (SceneObject.GetBehaviour<AssetDownloader>() is not { } downloader || Scene.FindFirst<OnlineServices>() is not { } services)
         {
             Enabled = false;
             return;
         }
-        if (OnlineServices.FindAsset(OnlineServices.ASSET_DECORATION) is not { } asset)
+        if (!services.IsCached(OnlineServices.ASSET_DECORATION))
+            return;
+        if (OnlineServices.FindAsset(OnlineServices.ASSET_DECORATION)?.GetLocalPath() is not { } path)
             return;
         Enabled = false;
-        if (OnlineServices.GetAssetUrl(asset) is not { } address)
-            return;
-        downloader.md5 = asset.m_MD5;
-        downloader.Load(address);
+        downloader.LoadFile(path);
     }
 }

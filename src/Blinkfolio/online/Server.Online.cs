@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>The link to the content server: the request throttle and the handling of a finished
 /// web request, whose document goes to the content dispatcher.</summary>
-public static partial class Server
+internal static partial class Server
 {
     public const string URL_SERVER = "http://127.0.0.1:5080/blinkfolio/";
     public const string LOADING_PANEL = "prefab/LoadingPanel";
@@ -13,7 +12,7 @@ public static partial class Server
     public const string LOG_RESPONSE_OK = "HTTP-Response OK:\n";
 
     public static SceneObject? m_Loading;
-    public static float m_RequestTime;
+    public static double m_RequestTime;
     public static string? m_Response;
     public static int m_RC;
     public static string? m_ErrorMessage;

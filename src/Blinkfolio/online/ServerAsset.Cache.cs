@@ -1,10 +1,9 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Online;
 
 /// <summary>The local copy of an asset: the file named after it with the ending ".asset" in the
 /// private data folder, valid when its lower-case MD5 equals the asset's.</summary>
-public partial class ServerAsset
+internal partial class ServerAsset
 {
     public const string FILE_ENDING = ".asset";
 

@@ -1,12 +1,11 @@
 using System.Globalization;
 using System.Text;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
 /// <summary>The persistent settings: text values under dotted keys, in first-added order,
 /// mirrored whole to "game.cfg" in the private data folder.</summary>
-public static class Configuration
+internal static class Configuration
 {
     public const string FILE_NAME = "game.cfg";
     public const string KEY_LANG = "Game.Lang";

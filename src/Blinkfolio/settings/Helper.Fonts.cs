@@ -1,8 +1,7 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
-public static partial class Helper
+internal static partial class Helper
 {
     public const string FONT_LATIN = "font/wee bairn";
     public const string FONT_OTHER = "font/Calibri";

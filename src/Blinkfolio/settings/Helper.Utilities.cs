@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
 /// <summary>Small functions several screens share.</summary>
-public static partial class Helper
+internal static partial class Helper
 {
     public const int PLATFORM_OTHER = 0;
     public const int PLATFORM_ANDROID = 1;
@@ -19,6 +18,12 @@ public static partial class Helper
         foreach (var child in transform.Children.ToArray())
             Scene.Destroy(child);
     }
+
+    public static int GetDifficultyVisibility(DataLevel level) => DifficultyRating.Visibility(level);
+
+    public static int GetDifficultySize(DataLevel level) => DifficultyRating.Size(level);
+
+    public static int GetDifficultyColor(DataLevel level) => DifficultyRating.Color(level);
 
     /// <summary>The highest area id; 0 when there is none above 0.</summary>
     public static int GetLastArea()

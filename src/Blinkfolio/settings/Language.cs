@@ -1,10 +1,9 @@
 using System.Globalization;
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
 /// <summary>The interface texts of the current language. An absent key yields the key itself.</summary>
-public static partial class Language
+internal static partial class Language
 {
     public static Dictionary<string, string> m_Translation = new(StringComparer.Ordinal);
 

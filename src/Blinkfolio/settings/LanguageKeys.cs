@@ -1,6 +1,6 @@
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
-public static partial class Language
+internal static partial class Language
 {
     /// <summary>Every key the game asks for; each language document provides all of them.</summary>
     public static readonly string[] KEYS =

@@ -1,9 +1,8 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
 /// <summary>Picks the interface language; nothing is stored until the save button.</summary>
-public sealed class LanguagePanel : Behaviour, IBackKeyPanel
+internal sealed class LanguagePanel : Behaviour, IBackKeyPanel
 {
     public string m_SelectedLang = "";
 

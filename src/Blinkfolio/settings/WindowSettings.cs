@@ -1,9 +1,8 @@
-using Blinkfolio.Platform;
 
-namespace Blinkfolio;
+namespace Blinkfolio.Settings;
 
 /// <summary>The window's place between runs, kept in "game.cfg" beside the other settings.</summary>
-public sealed class WindowSettings : IWindowPlacementStore
+internal sealed class WindowSettings : IWindowPlacementStore
 {
     public const string KEY_WIDTH = "Window.Width";
     public const string KEY_HEIGHT = "Window.Height";

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Blinkfolio.Generators;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
@@ -45,7 +44,7 @@ public sealed class BehaviourCatalogueTests
     /// the engine and a library that declares a behaviour class of its own.</summary>
     private static List<string> GenerateAndCompile(string source)
     {
-        const string USINGS = "using System.Collections.Generic; using Blinkfolio.Platform; ";
+        const string USINGS = "using System.Collections.Generic; using Blinkfolio.Platform.Content; using Blinkfolio.Platform.SceneGraph; ";
         var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
         MetadataReference[] references =
         [

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Architecture;
@@ -16,14 +15,14 @@ public sealed class BoundaryTests
     [InlineData("Topten.RichTextKit")]
     public void Only_the_engine_references_a_backend_library(string library)
     {
-        Assert.Contains(library, ReferencedNames(typeof(Blinkfolio.Platform.Engine).Assembly));
+        Assert.Contains(library, ReferencedNames(typeof(Blinkfolio.Platform.SceneGraph.Engine).Assembly));
         Assert.DoesNotContain(library, ReferencedNames(typeof(Program).Assembly));
     }
 
     [Fact]
     public void No_public_member_of_the_engine_is_made_of_a_backend_type()
     {
-        var leaks = typeof(Blinkfolio.Platform.Engine).Assembly.GetExportedTypes()
+        var leaks = typeof(Blinkfolio.Platform.SceneGraph.Engine).Assembly.GetExportedTypes()
             .SelectMany(type => SignatureTypes(type).Where(IsBackendType).Select(used => $"{type.FullName}: {used.FullName}"))
             .ToArray();
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Architecture;
@@ -10,7 +9,7 @@ namespace Blinkfolio.Tests.Architecture;
 /// change belongs to a type with a reset, or says why it outlives a run.</summary>
 public sealed class ProcessStateTests
 {
-    private static readonly Assembly[] ASSEMBLIES = [typeof(Blinkfolio.Platform.Engine).Assembly, typeof(Program).Assembly];
+    private static readonly Assembly[] ASSEMBLIES = [typeof(Blinkfolio.Platform.SceneGraph.Engine).Assembly, typeof(Program).Assembly];
 
     [Fact]
     public void Every_static_mutable_field_is_reset_by_its_type_or_kept_on_purpose()

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.Engine;
 
@@ -23,9 +22,9 @@ public sealed class EveryDocumentTests : IDisposable
         get
         {
             var data = new TheoryData<string, string>();
-            foreach (var bundle in Directory.GetFiles(Platform.Resources.Root, "*.asset", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            foreach (var bundle in Directory.GetFiles(Platform.Content.Resources.Root, "*.asset", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 foreach (var entry in TemplateEntries(bundle))
-                    data.Add(Path.GetRelativePath(Platform.Resources.Root, bundle), entry);
+                    data.Add(Path.GetRelativePath(Platform.Content.Resources.Root, bundle), entry);
             return data;
         }
     }
@@ -33,7 +32,7 @@ public sealed class EveryDocumentTests : IDisposable
     [Theory]
     [MemberData(nameof(Templates))]
     public void A_shipped_template_builds_cleanly(string path) =>
-        AssertBuildsCleanly(holder => Scene.Instantiate(Platform.Resources.LoadTemplate(path), holder));
+        AssertBuildsCleanly(holder => Scene.Instantiate(Platform.Content.Resources.LoadTemplate(path), holder));
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -44,7 +43,7 @@ public sealed class EveryDocumentTests : IDisposable
     [MemberData(nameof(BundleTemplates))]
     public void A_template_inside_a_shipped_bundle_builds_cleanly(string bundlePath, string entry)
     {
-        var bundle = AssetBundle.LoadFromFile(Path.Combine(Platform.Resources.Root, bundlePath))!;
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(Platform.Content.Resources.Root, bundlePath))!;
         try
         {
             AssertBuildsCleanly(holder => Scene.Instantiate(bundle.LoadTemplate(entry), holder));
@@ -64,7 +63,7 @@ public sealed class EveryDocumentTests : IDisposable
             """);
         var holder = InactiveHolder();
 
-        Scene.Instantiate(Platform.Resources.LoadTemplate("prefab/Broken"), holder);
+        Scene.Instantiate(Platform.Content.Resources.LoadTemplate("prefab/Broken"), holder);
 
         Assert.Contains(m_Host.LogLines, line => line.StartsWith("prefab/Broken: ") && line.Contains("NoSuchController"));
     }
@@ -90,7 +89,7 @@ public sealed class EveryDocumentTests : IDisposable
     }
 
     private static IEnumerable<string> ShippedDocuments(string folder) =>
-        Directory.GetFiles(Path.Combine(Platform.Resources.Root, folder), "*.json")
+        Directory.GetFiles(Path.Combine(Platform.Content.Resources.Root, folder), "*.json")
             .Select(file => folder + "/" + Path.GetFileNameWithoutExtension(file))
             .Order(StringComparer.Ordinal);
 

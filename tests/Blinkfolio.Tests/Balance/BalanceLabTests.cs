@@ -1,5 +1,4 @@
 using Blinkfolio.Platform.Headless;
-using Blinkfolio.Platform;
 using Blinkfolio.Tools.BalanceLab;
 
 namespace Blinkfolio.Tests.Balance;

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.DataModel;
 
@@ -26,7 +25,7 @@ public sealed class DifficultyTests : IDisposable
     [InlineData("0.8", 6)]
     [InlineData("0.75", 7)]
     [InlineData("0.7", 0)]
-    public void Spawn_grade_by_text(string text, int grade) => Assert.Equal(grade, Helper.GetSpawnGrade(FromText(text)));
+    public void Spawn_grade_by_text(string text, int grade) => Assert.Equal(grade, DifficultyRating.GetSpawnGrade(FromText(text)));
 
     [Theory]
     [InlineData("2.5", 1)]
@@ -37,7 +36,7 @@ public sealed class DifficultyTests : IDisposable
     [InlineData("1.8", 7)]
     [InlineData("1.7", 7)]
     [InlineData("1.6", 0)]
-    public void Stay_grade_by_text(string text, int grade) => Assert.Equal(grade, Helper.GetStayGrade(FromText(text)));
+    public void Stay_grade_by_text(string text, int grade) => Assert.Equal(grade, DifficultyRating.GetStayGrade(FromText(text)));
 
     [Theory]
     [InlineData("2.0", 1)]
@@ -58,7 +57,7 @@ public sealed class DifficultyTests : IDisposable
     [InlineData(0, 0)] [InlineData(1, 0)] [InlineData(2, 1)] [InlineData(3, 2)] [InlineData(4, 2)] [InlineData(5, 2)]
     [InlineData(6, 3)] [InlineData(7, 4)] [InlineData(8, 4)] [InlineData(9, 4)] [InlineData(10, 5)] [InlineData(11, 6)]
     [InlineData(12, 6)] [InlineData(13, 6)] [InlineData(14, 7)] [InlineData(15, 8)] [InlineData(16, 8)]
-    public void Halved_sum_rounds_halves_to_even(int sum, int expected) => Assert.Equal(expected, Helper.HalveToEven(sum));
+    public void Halved_sum_rounds_halves_to_even(int sum, int expected) => Assert.Equal(expected, DifficultyRating.HalveToEven(sum));
 
     [Theory]
     [InlineData("", 0)]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 using Platform = Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Platform.Headless;
@@ -14,14 +13,14 @@ public sealed class FrameSignatureTests : IDisposable
     private readonly FrameSignature m_Signature = new();
     private readonly SceneObject m_Panel;
     private readonly Image m_Image;
-    private readonly Platform.Text m_Text;
+    private readonly Platform.Ui.Text m_Text;
     private readonly Probe m_Probe;
 
     public FrameSignatureTests()
     {
         m_Panel = Scene.Create("panel");
         m_Image = m_Panel.AddBehaviour<Image>();
-        m_Text = Scene.Create("label", m_Panel).AddBehaviour<Platform.Text>();
+        m_Text = Scene.Create("label", m_Panel).AddBehaviour<Platform.Ui.Text>();
         m_Text.Value = "Play";
         m_Probe = m_Panel.AddBehaviour<Probe>();
         m_Host.Step();

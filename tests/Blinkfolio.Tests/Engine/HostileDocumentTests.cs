@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Engine;

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Engine;

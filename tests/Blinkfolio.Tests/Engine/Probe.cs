@@ -1,5 +1,4 @@
 using System.Collections;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Engine;
 

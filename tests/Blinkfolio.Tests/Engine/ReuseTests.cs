@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Engine;
@@ -50,7 +49,7 @@ public sealed class ReuseTests : IDisposable
         spark.Rect.Position = new Vector2(100, 200);
         spark.FindChild("Glow")!.SetActive(true);
         spark.FindChild("Glow")!.GetBehaviour<Image>()!.Color = Color.WHITE;
-        spark.FindChild("Label")!.GetBehaviour<Blinkfolio.Platform.Text>()!.Value = "changed";
+        spark.FindChild("Label")!.GetBehaviour<Blinkfolio.Platform.Ui.Text>()!.Value = "changed";
         Scene.Destroy(spark);
         m_Host.Step();
     }
@@ -62,7 +61,7 @@ public sealed class ReuseTests : IDisposable
         var parent = Scene.Create("Field");
         var first = Scene.Instantiate(template, parent)!;
         m_Host.Step();
-        var label = first.FindChild("Label")!.GetBehaviour<Blinkfolio.Platform.Text>()!;
+        var label = first.FindChild("Label")!.GetBehaviour<Blinkfolio.Platform.Ui.Text>()!;
         var revisionUsed = label.Revision;
         UseAndDestroy(first);
         Probe.Journal.Clear();

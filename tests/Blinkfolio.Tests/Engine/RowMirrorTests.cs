@@ -1,6 +1,5 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
-using TextWidget = Blinkfolio.Platform.Text;
+using TextWidget = Blinkfolio.Platform.Ui.Text;
 
 namespace Blinkfolio.Tests.Engine;
 

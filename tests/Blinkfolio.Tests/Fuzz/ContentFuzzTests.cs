@@ -1,5 +1,4 @@
 using System.Text;
-using Blinkfolio.Platform;
 using Blinkfolio.Tests.DataModel;
 
 namespace Blinkfolio.Tests.Fuzz;

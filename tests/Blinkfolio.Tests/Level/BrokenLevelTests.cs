@@ -1,21 +1,24 @@
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Level;
 
 public sealed class BrokenLevelTests
 {
-    public static TheoryData<string, DataLevel?> Levels => new()
+    private static DataLevel? Level(string why) => why switch
     {
-        { "absent", null },
-        { "no symbols", LevelSession.Fixture(symbols: 0) },
-        { "no colours", LevelSession.Fixture(colors: 0) },
-        { "no targets", LevelSession.Fixture(target: 0) },
+        "no symbols" => LevelSession.Fixture(symbols: 0),
+        "no colours" => LevelSession.Fixture(colors: 0),
+        "no targets" => LevelSession.Fixture(target: 0),
+        _ => null,
     };
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void A_level_that_cannot_be_played_goes_back_to_the_main_menu_with_one_log_line(string why, DataLevel? level)
+    [InlineData("absent")]
+    [InlineData("no symbols")]
+    [InlineData("no colours")]
+    [InlineData("no targets")]
+    public void A_level_that_cannot_be_played_goes_back_to_the_main_menu_with_one_log_line(string why)
     {
+        var level = Level(why);
         using var session = new LevelSession(level ?? LevelSession.Fixture(id: 8));
         if (level is null)
         {

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Level;
 
@@ -39,7 +38,7 @@ public sealed class ColorHintTests
     {
         var level = Level();
         List<(System.Numerics.Vector2, float, int, int, bool)> plain, hinted;
-        float plainTime, hintedTime;
+        double plainTime, hintedTime;
         using (var session = new LevelSession(level, seed: 11))
         {
             session.Host.RunFor(3, LevelSession.STEP);

@@ -1,5 +1,4 @@
-using Blinkfolio.Platform;
-using TextWidget = Blinkfolio.Platform.Text;
+using TextWidget = Blinkfolio.Platform.Ui.Text;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Level;
@@ -13,8 +12,9 @@ internal sealed class LevelSession : IDisposable
 
     public HeadlessHost Host { get; } = new(typeof(LevelController).Assembly);
 
-    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false, string language = Game.DEFAULT_LANGUAGE)
+    public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false, string language = Game.DEFAULT_LANGUAGE, double clockAt = 0)
     {
+        Host.FrameTime = clockAt;
         Configuration.Load();
         Configuration.Set(Configuration.KEY_LEVEL, progress);
         Configuration.Set(Configuration.KEY_SOUND, sound);

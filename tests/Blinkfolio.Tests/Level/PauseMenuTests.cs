@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Level;
 
@@ -102,5 +101,5 @@ public sealed class PauseMenuTests
         Assert.True(session.RunUntil(() => Scene.ActiveName == "Main", 2));
     }
 
-    private static string TextAt(SceneObject root, string path) => root.FindChild(path)!.GetBehaviour<Blinkfolio.Platform.Text>()!.Value;
+    private static string TextAt(SceneObject root, string path) => root.FindChild(path)!.GetBehaviour<Blinkfolio.Platform.Ui.Text>()!.Value;
 }

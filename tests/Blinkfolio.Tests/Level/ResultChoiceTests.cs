@@ -1,5 +1,4 @@
-using Blinkfolio.Platform;
-using TextWidget = Blinkfolio.Platform.Text;
+using TextWidget = Blinkfolio.Platform.Ui.Text;
 
 namespace Blinkfolio.Tests.Level;
 
@@ -38,7 +37,7 @@ public sealed class ResultChoiceTests
         Game.SetLanguage();
         Data.m_Level[6] = LevelSession.Fixture(id: 6);
         session.TapFirst(session.IsTarget);
-        var left = (int)MathF.Floor(session.Controller.TimeEnd - Clock.Time);
+        var left = (int)Math.Floor(session.Controller.TimeEnd - Clock.Time);
         var panel = session.Panel!;
         Assert.Equal($"Time left: {left}s", TextOf(panel, "Reason"));
         var next = panel.SceneObject.FindChild("Panel/ButtonNext")!;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Menus;
 

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Menus;
 

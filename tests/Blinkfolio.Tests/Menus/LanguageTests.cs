@@ -1,5 +1,4 @@
-using Blinkfolio.Platform;
-using TextWidget = Blinkfolio.Platform.Text;
+using TextWidget = Blinkfolio.Platform.Ui.Text;
 
 namespace Blinkfolio.Tests.Menus;
 

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Menus;
 
@@ -122,7 +121,7 @@ public sealed class MainMenuTests
         Assert.True(session.Host.RunUntil(() => session.Menu is not null, 5, MenuSession.STEP));
         var start = Clock.Time;
         var animator = session.Menu!.m_LogoAnimator!;
-        var bumps = new List<float>();
+        var bumps = new List<double>();
         var previous = false;
         for (var frame = 0; frame < 10 * 64; frame++)
         {
@@ -136,5 +135,24 @@ public sealed class MainMenuTests
         Assert.InRange(bumps[0], 1.5f, 1.5f + 2 * MenuSession.STEP);
         for (var i = 1; i < bumps.Count; i++)
             Assert.InRange(bumps[i] - bumps[i - 1], 1 - MenuSession.STEP, 2.5f + MenuSession.STEP);
+    }
+
+    [Fact]
+    public void The_logo_rests_after_its_few_bumps_so_the_idle_menu_stops_changing()
+    {
+        using var session = new MenuSession();
+        session.Start();
+        Assert.True(session.Host.RunUntil(() => session.Menu is not null, 5, MenuSession.STEP));
+        var animator = session.Menu!.m_LogoAnimator!;
+        var bumps = 0;
+        for (var frame = 0; frame < 30 * 64; frame++)
+        {
+            session.Host.Step(MenuSession.STEP);
+            if (animator.GetBool("isBumping"))
+                bumps++;
+        }
+        Assert.Equal(MainController.LOGO_BUMPS, bumps);
+        Assert.False(animator.IsBumping);
+        Assert.Equal(System.Numerics.Vector2.One, animator.SceneObject.LocalScale);
     }
 }

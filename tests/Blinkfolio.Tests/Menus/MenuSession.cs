@@ -1,6 +1,5 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
-using TextWidget = Blinkfolio.Platform.Text;
+using TextWidget = Blinkfolio.Platform.Ui.Text;
 
 namespace Blinkfolio.Tests.Menus;
 
@@ -66,7 +65,7 @@ internal sealed class MenuSession : IDisposable
     /// <summary>Taps the level button of that index on the tile of that area.</summary>
     public void TapLevel(int area, int index) => Tap(Tiles.Single(t => t.m_Area!.m_Id == area).SceneObject, "L" + index);
 
-    public void Run(float seconds) => Host.RunFor(seconds, STEP);
+    public void Run(double seconds) => Host.RunFor(seconds, STEP);
 
     public IEnumerable<string> LogLines(string prefix) => Host.LogLines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal));
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Menus;
 
@@ -60,7 +59,7 @@ public sealed class MusicTests : IDisposable
     public void A_first_start_installs_the_shipped_bundle_and_plays_its_playlist()
     {
         var music = StartWithMusic();
-        var shipped = File.ReadAllBytes(Path.Combine(Platform.Resources.Root, Game.SOUND_BUNDLE_RESOURCE));
+        var shipped = File.ReadAllBytes(Path.Combine(Platform.Content.Resources.Root, Game.SOUND_BUNDLE_RESOURCE));
         Assert.Equal(shipped, File.ReadAllBytes(Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE)));
         Assert.Equal(3, music.m_AudioClips.Count);
         Assert.True(music.m_AudioSource!.IsPlaying);
@@ -95,7 +94,7 @@ public sealed class MusicTests : IDisposable
     {
         WriteBundle();
         var music = StartWithMusic();
-        var starts = new List<(float Time, float Length)>();
+        var starts = new List<(double Time, float Length)>();
         var voice = -1;
         while (Clock.Time < 6)
         {
@@ -176,14 +175,22 @@ public sealed class MusicTests : IDisposable
         Assert.Equal(0.6f, m_Session.Host.Audio.VolumeOf(source.Voice), 4);
     }
 
-    [Fact]
-    public void A_broken_bundle_file_logs_that_the_bundle_was_not_found_and_the_game_goes_on_without_music()
+    // A working copy that cannot be opened, or was never written (a full disk), costs no music:
+    // the bundle shipped with the game plays.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_usable_working_copy_the_shipped_bundle_plays(bool broken)
     {
-        File.WriteAllText(Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE), "not a bundle");
+        var working = Path.Combine(m_Session.Host.DataPath, Game.SOUND_BUNDLE_FILE);
+        if (broken)
+            File.WriteAllText(working, "not a bundle");
         var runner = Scene.Create("runner").AddBehaviour<Online.Runner>();
         runner.StartSequence(Game.UpdateMusicAsync());
-        Assert.True(m_Session.Host.RunUntil(() => m_Session.Host.LogLines.Contains("Bundle sound not found!"), 30, MenuSession.STEP));
-        Assert.Null(Player);
+        Assert.True(m_Session.Host.RunUntil(() => Player is not null, 30, MenuSession.STEP));
+        Assert.Equal(3, Player!.m_AudioClips.Count);
+        Assert.Equal(broken, File.Exists(working));
+        Assert.DoesNotContain("Bundle sound not found!", m_Session.Host.LogLines);
     }
 
     // A working copy that a bad download or a damaged disk left broken must not cost the music for good.

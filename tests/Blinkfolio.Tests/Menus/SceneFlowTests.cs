@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.Engine;
 

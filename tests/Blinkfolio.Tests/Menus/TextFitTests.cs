@@ -1,9 +1,9 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Platform.Desktop.Typesetting;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.Level;
 using Blinkfolio.Tests.Text;
-using TextWidget = Blinkfolio.Platform.Text;
+using TextWidget = Blinkfolio.Platform.Ui.Text;
 
 namespace Blinkfolio.Tests.Menus;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using System.Security.Cryptography;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
 
-using Text = Blinkfolio.Platform.Text;
+using Text = Blinkfolio.Platform.Ui.Text;
 
 public sealed class AssetDownloaderTests : IClassFixture<ContentServerFixture>, IDisposable
 {
@@ -120,20 +119,5 @@ public sealed class AssetDownloaderTests : IClassFixture<ContentServerFixture>, 
         Assert.Single(m_Host.LogLines);
         Assert.Null(m_Downloader.waterCraftGO);
         Assert.Equal("", m_Text.Value);
-    }
-
-    [Fact]
-    public void The_decoration_starts_only_once_the_content_document_names_it()
-    {
-        m_Downloader.SceneObject.AddBehaviour<SeasonalDecoration>();
-        OnlineServices.m_ServerUrl = m_Server.DocumentUrl;
-        m_Host.RunFor(0.5f);
-        Assert.Equal("", m_Text.Value);
-
-        Server.m_ServerAssets.Add(new ServerAsset(OnlineServices.ASSET_DECORATION, "asset/abc.asset", DecorationMd5));
-        WaitForObject();
-
-        Assert.Equal(1, Garlands());
-        Assert.Empty(m_Host.LogLines);
     }
 }

@@ -1,7 +1,6 @@
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using ContentServer;
 using Microsoft.Extensions.Configuration;

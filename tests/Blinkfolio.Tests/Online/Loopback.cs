@@ -1,8 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
-using WebRequest = Blinkfolio.Platform.WebRequest;
+using WebRequest = Blinkfolio.Platform.Web.WebRequest;
 
 namespace Blinkfolio.Tests.Online;
 

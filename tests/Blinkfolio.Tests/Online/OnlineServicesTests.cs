@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.Engine;
 
@@ -53,6 +52,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
     private byte[] ChangedSoundBundle()
     {
         var file = Path.Combine(m_Server.Root, "changed.asset");
+        File.Delete(file);
         var template = "{\"name\": \"Music\", \"components\": [{\"type\": \"AudioSource\"}, {\"type\": \"Music\", \"m_AudioClips\": [\"music_02.ogg\"]}]}";
         AssetBundle.Write(file,
         [
@@ -124,8 +124,9 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         if (answered)
             Assert.StartsWith("Server.Parse(rc ", m_Host.LogLines[1]);
         Assert.Empty(Directory.GetFiles(m_DataPath, "*.asset*"));
-        Assert.Empty(Notification.m_Notifications);
         Assert.Empty(Server.m_ServerAssets);
+        var retry = Assert.Single(Notification.m_Notifications);
+        Assert.InRange(retry.m_Timestamp, Clock.Now.AddSeconds(50), Clock.Now.AddMinutes(1));
     }
 
     // No address means a game that never asks anyone, and says nothing about it.
@@ -152,21 +153,19 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
     [Fact]
     public void Assets_with_a_path_name_or_on_another_server_are_refused_and_the_rest_still_comes()
     {
-        var good = m_Static.Serve("good.asset", TestBundle.Of(("notes", "good bytes")));
+        var good = m_Static.Serve("good.asset", TestBundle.Of((AssetDownloader.TEMPLATE_NAME, "{\"name\": \"Garland\"}")));
         var md5 = Md5(Path.Combine(m_Static.Folder, "good.asset"));
         StartWithContentAt(m_Static.Serve("listing.json",
             "{\"rc\": 1, \"aAsset\": [" +
             $"{{\"name\": \"../escape\", \"path\": \"good.asset\", \"md5\": \"{md5}\"}}," +
-            $"{{\"name\": \"elsewhere\", \"path\": \"http://127.0.0.2:9/good.asset\", \"md5\": \"{md5}\"}}," +
-            $"{{\"name\": \"good\", \"path\": \"good.asset\", \"md5\": \"{md5}\"}}]}}"));
+            $"{{\"name\": \"sound\", \"path\": \"http://127.0.0.2:9/good.asset\", \"md5\": \"{md5}\"}}," +
+            $"{{\"name\": \"abc\", \"path\": \"good.asset\", \"md5\": \"{md5}\"}}]}}"));
 
-        RunUntil(() => new ServerAsset("good", good, md5).ValidateLocal());
+        RunUntil(() => new ServerAsset("abc", good, md5).ValidateLocal());
 
-        Assert.Equal(["AssetSync.Download(../escape): refused, no bare name or another server",
-                "AssetSync.Download(elsewhere): refused, no bare name or another server"],
-            m_Host.LogLines.Skip(1));
+        Assert.Equal(["AssetSync.Download(sound): refused, no bare name or another server"], m_Host.LogLines.Skip(1));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(m_DataPath)!, "escape.asset")));
-        Assert.Equal(["good.asset"], Directory.GetFiles(m_DataPath, "*.asset*").Select(Path.GetFileName));
+        Assert.Equal(["abc.asset"], Directory.GetFiles(m_DataPath, "*.asset*").Select(Path.GetFileName));
     }
 
     // Without a checksum no download could ever be verified; it would be fetched at every check.
@@ -175,13 +174,102 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
     {
         m_Static.Serve("plain.asset", TestBundle.Of(("notes", "bytes")));
         StartWithContentAt(m_Static.Serve("nomd5.json",
-            "{\"rc\": 1, \"aAsset\": [{\"name\": \"plain\", \"path\": \"plain.asset\"}]}"));
+            "{\"rc\": 1, \"aAsset\": [{\"name\": \"abc\", \"path\": \"plain.asset\"}]}"));
 
         RunUntil(() => m_Host.LogLines.Count >= 2);
         m_Host.RunFor(0.5f, step: 0.01f);
 
-        Assert.Equal(["AssetSync.Download(plain): no MD5 listed, skipped"], m_Host.LogLines.Skip(1));
+        Assert.Equal(["AssetSync.Download(abc): no MD5 listed, skipped"], m_Host.LogLines.Skip(1));
         Assert.Equal(0, m_Static.RequestsFor("plain.asset"));
         Assert.Empty(Directory.GetFiles(m_DataPath, "*.asset*"));
+    }
+
+    // A server that lists what the game never uses, or stops listing an asset, cannot fill the disk.
+    [Fact]
+    public void Only_used_assets_are_fetched_and_cached_copies_no_longer_listed_are_removed()
+    {
+        var folder = Guid.NewGuid().ToString("N");
+        var bundle = TestBundle.Of(("notes", "bytes"));
+        var md5 = Convert.ToHexStringLower(MD5.HashData(bundle));
+        var entries = Enumerable.Range(1, 40).Select(n =>
+        {
+            m_Static.Serve($"{folder}/extra{n}.asset", bundle);
+            return $"{{\"name\": \"extra{n}\", \"path\": \"extra{n}.asset\", \"md5\": \"{md5}\"}}";
+        });
+        File.WriteAllBytes(Local("abc"), bundle);
+        File.WriteAllBytes(Local("extra1"), bundle);
+        File.Copy(Path.Combine(Resources.Root, "sound", "sound.asset"), Local("sound"));
+        StartWithContentAt(m_Static.Serve($"{folder}/listing.json", "{\"rc\": 1, \"aAsset\": [" + string.Join(", ", entries) + "]}"));
+
+        RunUntil(() => m_Host.LogLines.Count == 3);
+        m_Host.RunFor(0.5f, step: 0.01f);
+
+        Assert.Equal(0, Enumerable.Range(1, 40).Sum(n => m_Static.RequestsFor($"{folder}/extra{n}.asset")));
+        Assert.Equal(["sound.asset"], Directory.GetFiles(m_DataPath, "*.asset*").Select(Path.GetFileName));
+        Assert.Equal(["AssetCache.RemoveUnlisted(abc): not listed, removed", "AssetCache.RemoveUnlisted(extra1): not listed, removed"],
+            m_Host.LogLines.Skip(1).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_bundle_from_the_server_that_is_no_longer_listed_gives_way_to_the_shipped_one()
+    {
+        File.WriteAllBytes(Local("sound"), ChangedSoundBundle());
+        StartWithContentAt(m_Static.Serve(Guid.NewGuid().ToString("N") + "/listing.json", "{\"rc\": 1, \"aAsset\": []}"));
+
+        RunUntil(() => Md5(Path.Combine(Resources.Root, "sound", "sound.asset")) == Md5(Local("sound")));
+
+        Assert.Equal(["AssetCache.RemoveUnlisted(sound): not listed, removed"], m_Host.LogLines.Skip(1));
+    }
+
+    // After a failure the next check comes sooner than the regular one, backing off to it.
+    [Fact]
+    public void A_failed_check_is_retried_with_backoff_up_to_the_regular_interval_and_a_success_resets_it()
+    {
+        StartWithContentAt(Loopback.RefusedUrl());
+        double[] waits = [1, 2, 4, 8, 15, 15];
+        foreach (var minutes in waits)
+        {
+            var lines = m_Host.LogLines.Count;
+            RunUntil(() => m_Host.LogLines.Count == lines + 1 && Notification.m_Notifications.Count == 1);
+            Assert.StartsWith(ERROR_LINE, m_Host.LogLines[^1]);
+            var next = Notification.m_Notifications[0].m_Timestamp;
+            Assert.InRange((next - Clock.Now).TotalMinutes, minutes - 0.05, minutes);
+            m_Host.RunFor(1, step: 0.01f);
+            Assert.Equal(lines + 1, m_Host.LogLines.Count);
+            m_Host.WallTime = next.ToUniversalTime();
+        }
+
+        OnlineServices.m_ServerUrl = m_Static.Serve(Guid.NewGuid().ToString("N") + "/listing.json", "{\"rc\": 1}");
+        var before = m_Host.LogLines.Count;
+        RunUntil(() => m_Host.LogLines.Count == before + 1 && Notification.m_Notifications.Count == 1);
+        Assert.StartsWith(OK_LINE, m_Host.LogLines[^1]);
+        Assert.InRange((Notification.m_Notifications[0].m_Timestamp - Clock.Now).TotalMinutes, 14.95, 15);
+    }
+
+    [Fact]
+    public void The_decoration_is_downloaded_once_by_the_check_and_then_placed_from_the_cache()
+    {
+        var folder = Guid.NewGuid().ToString("N");
+        var bytes = File.ReadAllBytes(Path.Combine(m_Server.AssetFolder, "abc.asset"));
+        m_Static.Serve($"{folder}/abc.asset", bytes);
+        var listing = m_Static.Serve($"{folder}/listing.json",
+            $"{{\"rc\": 1, \"aAsset\": [{{\"name\": \"abc\", \"path\": \"abc.asset\", \"md5\": \"{Convert.ToHexStringLower(MD5.HashData(bytes))}\"}}]}}");
+        for (var start = 0; start < 2; start++)
+        {
+            if (start > 0)
+            {
+                m_Host.Dispose();
+                m_Host = new HeadlessHost(typeof(OnlineServices).Assembly, m_DataPath);
+                Configuration.Load();
+            }
+            StartWithContentAt(listing);
+            var holder = Scene.Create("Decoration");
+            var downloader = holder.AddBehaviour<AssetDownloader>();
+            holder.AddBehaviour<SeasonalDecoration>();
+
+            RunUntil(() => downloader.waterCraftGO is not null);
+
+            Assert.Equal(1, m_Static.RequestsFor($"{folder}/abc.asset"));
+        }
     }
 }

@@ -1,13 +1,12 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Online;
 
-using Data = Blinkfolio.Data;
+using Data = Blinkfolio.GameData.Data;
 
 public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDisposable
 {
-    private const string TEXTS = "\"aLang\": [{\"k\": \"Server.Test\", \"v\": \"from the server\"}]";
+    private const string ASSETS = "\"aAsset\": [{\"name\": \"from-the-server\", \"path\": \"x.asset\"}]";
     private const string OK_LINE = "HTTP-Response OK:\n";
 
     private readonly StaticHost m_Server;
@@ -21,6 +20,8 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
         Language.LoadInit();
     }
 
+    private static bool IsDispatched() => Server.m_ServerAssets.Any(asset => asset.m_Name == "from-the-server");
+
     public void Dispose()
     {
         m_Host.Dispose();
@@ -31,10 +32,10 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
 
     // Every answer that is no success says so in a second line, with the server's message.
     [Theory]
-    [InlineData("{\"rc\": 1, \"msg\": \"not read\", " + TEXTS + "}", true, true, 1, "", true, null)]
-    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + TEXTS + "}", true, false, 2, "busy", false, "Server.Parse(rc 2): busy")]
-    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + TEXTS + "}", false, false, 2, "busy", true, "Server.Parse(rc 2): busy")]
-    [InlineData("{" + TEXTS + "}", false, false, 0, "", true, "Server.Parse(rc 0): no message")]
+    [InlineData("{\"rc\": 1, \"msg\": \"not read\", " + ASSETS + "}", true, true, 1, "", true, null)]
+    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + ASSETS + "}", true, false, 2, "busy", false, "Server.Parse(rc 2): busy")]
+    [InlineData("{\"rc\": 2, \"msg\": \"busy\", " + ASSETS + "}", false, false, 2, "busy", true, "Server.Parse(rc 2): busy")]
+    [InlineData("{" + ASSETS + "}", false, false, 0, "", true, "Server.Parse(rc 0): no message")]
     [InlineData("{\"rc\": \"x\", \"msg\": \"\\\"\\\"try \\\"later\\\" again\\\"\"}", false, false, 0, "try \"later\" again", false, "Server.Parse(rc 0): try \"later\" again")]
     [InlineData("{\"rc\": 0, \"msg\": \"maintenance\"}", true, false, 0, "maintenance", false, "Server.Parse(rc 0): maintenance")]
     public void A_response_sets_code_and_message_and_dispatches_by_the_rules(
@@ -50,7 +51,7 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
         Assert.Equal(message, Server.m_ErrorMessage);
         Assert.Equal(body, Server.m_Response);
         Assert.Equal(0, Server.m_RequestTime);
-        Assert.Equal(dispatched, Language.Get("Server.Test") == "from the server");
+        Assert.Equal(dispatched, IsDispatched());
         Assert.Equal(refusal is null ? [OK_LINE + body] : [OK_LINE + body, refusal], m_Host.LogLines);
     }
 
@@ -101,18 +102,18 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
     [Fact]
     public void A_body_with_a_byte_order_mark_is_read_like_one_without()
     {
-        var request = m_Host.Fetch(m_Server.Serve("bom.json", [0xEF, 0xBB, 0xBF, .. "{\"rc\": 1, "u8, .. System.Text.Encoding.UTF8.GetBytes(TEXTS), .. "}"u8]));
+        var request = m_Host.Fetch(m_Server.Serve("bom.json", [0xEF, 0xBB, 0xBF, .. "{\"rc\": 1, "u8, .. System.Text.Encoding.UTF8.GetBytes(ASSETS), .. "}"u8]));
 
         Assert.True(Server.Parse(request, handleRC: true));
-        Assert.Equal("from the server", Language.Get("Server.Test"));
+        Assert.True(IsDispatched());
     }
 
     // An answer that is not what it claims must not leave the game without its levels or texts.
     [Theory]
     [InlineData("\"aLevel\": {}", "Server.Parse(aLevel): not an array of entries")]
     [InlineData("\"aLang\": \"x\"", "Server.Parse(aLang): not an array of entries")]
-    [InlineData("\"aLevel\": [], \"aArea\": []", "Server.Parse(aLevel): the answer would empty the level catalogue, refused")]
-    [InlineData("\"aLang\": []", "Server.Parse(aLang): the answer would empty the texts, refused")]
+    [InlineData("\"aLevel\": [], \"aArea\": []", "Server.Parse(aArea): no area, refused")]
+    [InlineData("\"aLang\": []", "Server.Parse(aLang): no text for \"LevelStartPanel.Level\", refused")]
     public void An_answer_that_would_empty_a_table_is_refused_with_one_line(string members, string line)
     {
         Data.m_Level.Clear();
@@ -139,14 +140,15 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
         Data.m_Level[1] = new DataLevel { m_Id = 1, m_Time = 40 };
         var level = Data.m_Level[1];
         Server.m_ServerAssets.Add(new ServerAsset("sound", "asset/sound.asset", "00"));
-        var body = "{\"rc\": 1, \"aAsset\": [], " + TEXTS + ", \"aLevel\": [{\"id\": 2, \"spawnMin\": \"fast\"}]}";
+        var body = "{\"rc\": 1, " + ASSETS + ", \"aLang\": [], \"aLevel\": [{\"id\": 2, \"spawnMin\": \"fast\"}]}";
         var request = m_Host.Fetch(m_Server.Serve("faulty.json", body));
 
         Assert.False(Server.Parse(request, handleRC: true));
 
         Assert.Same(level, Assert.Single(Data.m_Level).Value);
         Assert.Equal("sound", Assert.Single(Server.m_ServerAssets).m_Name);
-        Assert.NotEqual("from the server", Language.Get("Server.Test"));
+        Assert.False(IsDispatched());
+        Assert.Equal("Level {0} finished!", Language.Get("LevelEndPanel.Finished"));
         Assert.Equal([OK_LINE + body, "Server.Parse(spawnMin): \"fast\" is not a number"], m_Host.LogLines);
         Data.m_Level.Clear();
         Server.m_ServerAssets.Clear();

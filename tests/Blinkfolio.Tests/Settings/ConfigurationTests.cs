@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Settings;

@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Blinkfolio.Platform.Headless;

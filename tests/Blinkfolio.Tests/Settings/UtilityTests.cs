@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.DataModel;
 

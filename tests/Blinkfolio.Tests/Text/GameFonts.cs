@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Blinkfolio.Platform;
 
 namespace Blinkfolio.Tests.Text;
 

@@ -1,4 +1,5 @@
 using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Platform.Desktop.Typesetting;
 
 namespace Blinkfolio.Tests.Text;
 

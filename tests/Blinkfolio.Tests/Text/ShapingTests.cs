@@ -1,5 +1,5 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Platform.Desktop.Typesetting;
 
 namespace Blinkfolio.Tests.Text;
 

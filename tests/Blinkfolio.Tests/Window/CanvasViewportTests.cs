@@ -29,7 +29,7 @@ public sealed class CanvasViewportTests
     {
         var viewport = CanvasViewport.Fit(new Vector2(width, height));
         var canvasPoint = new Vector2(canvasX, canvasY);
-        var pixel = viewport.ToPixels(new Platform.RectF(canvasX, canvasY, 0, 0));
+        var pixel = viewport.ToPixels(new Platform.Ui.RectF(canvasX, canvasY, 0, 0));
 
         var back = viewport.ToCanvas(new Vector2(pixel.X, pixel.Y));
 

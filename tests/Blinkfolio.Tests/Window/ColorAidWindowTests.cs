@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Tests.Engine;
 
@@ -58,7 +57,7 @@ public sealed class ColorAidWindowTests : IDisposable
 
         // Only the middle of each cell: the white rim is the same on every mark.
         var capture = script.Captures["color_marks"];
-        var scale = capture.Width / Blinkfolio.Platform.Engine.CANVAS_SIZE.X;
+        var scale = capture.Width / Blinkfolio.Platform.SceneGraph.Engine.CANVAS_SIZE.X;
         var size = (int)(CELL * 0.7f * scale);
         bool[] Ink(int id)
         {

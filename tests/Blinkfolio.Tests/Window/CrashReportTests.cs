@@ -1,4 +1,3 @@
-using Blinkfolio.Platform;
 using Blinkfolio.Tests.Engine;
 
 namespace Blinkfolio.Tests.Window;

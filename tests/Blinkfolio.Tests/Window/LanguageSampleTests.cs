@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Blinkfolio.Platform;
 using Blinkfolio.Tests.Engine;
 
 namespace Blinkfolio.Tests.Window;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Platform.Headless;
 using Blinkfolio.Tests.Engine;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Tests.Engine;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Blinkfolio.Platform;
 using Blinkfolio.Platform.Desktop;
 
 namespace Blinkfolio.Tests.Window;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blinkfolio.Platform;
 using Blinkfolio.Tests.Engine;
 
 namespace Blinkfolio.Tests.Window;

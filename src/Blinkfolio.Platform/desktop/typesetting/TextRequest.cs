@@ -1,0 +1,13 @@
+namespace Blinkfolio.Platform.Desktop.Typesetting;
+
+/// <summary>One text to rasterise: sizes in pixels. BestFit shrinks the font size until the text
+/// fits the box; Wrap=false lays every line out without automatic breaks.</summary>
+public readonly record struct TextRequest(
+    string Text,
+    Font Font,
+    float FontSize,
+    float BoxWidth,
+    float BoxHeight,
+    TextAlign Align,
+    bool Wrap,
+    bool BestFit);

@@ -1,0 +1,101 @@
+using System.Text;
+
+namespace Blinkfolio.Platform.Machine;
+
+/// <summary>The game's private data folder and the file operations the game needs in it.
+/// File names are bare names inside the folder; anything else is refused.</summary>
+public static class DataFolder
+{
+    private const string TEMPORARY_ENDING = ".tmp";
+    private const string UNNAMED_APP_FOLDER = "Game";
+    private static string s_AppFolder = UNNAMED_APP_FOLDER;
+    private static string? s_Path;
+
+    public static string Path => s_Path ??= DefaultPath();
+
+    /// <summary>Points the folder elsewhere (tests give every run a fresh folder).</summary>
+    public static void Redirect(string path)
+    {
+        Log.CloseFile();
+        s_Path = path;
+        Directory.CreateDirectory(path);
+    }
+
+    [ResetsProcessState]
+    internal static void Reset()
+    {
+        s_Path = null;
+        s_AppFolder = UNNAMED_APP_FOLDER;
+    }
+
+    /// <summary>Names the folder inside the user's application data that holds this game's files.</summary>
+    internal static void SetAppFolder(string name)
+    {
+        if (!IsBareFileName(name))
+            throw new ArgumentException($"not a bare folder name: \"{name}\"", nameof(name));
+        s_AppFolder = name;
+    }
+
+    public static string GetFilePath(string fileName)
+    {
+        if (!IsBareFileName(fileName))
+            throw new ArgumentException($"not a bare file name: \"{fileName}\"", nameof(fileName));
+        Directory.CreateDirectory(Path);
+        return System.IO.Path.Combine(Path, fileName);
+    }
+
+    public static bool IsBareFileName(string name) =>
+        !string.IsNullOrEmpty(name)
+        && name != "." && name != ".."
+        && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0
+        && name.IndexOfAny(['/', '\\', ':']) < 0;
+
+    public static bool Exists(string fileName) => File.Exists(GetFilePath(fileName));
+
+    public static string[] ReadLines(string fileName) => File.ReadAllLines(GetFilePath(fileName), Encoding.UTF8);
+
+    /// <summary>Replaces the file as a whole: a temporary file is written and flushed to disk, then
+    /// renamed over the old one, so a crash leaves either the old or the new content.</summary>
+    public static void WriteAllText(string fileName, string text) => ReplaceAllBytes(fileName, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>The one whole-file replacement of the game, for settings and downloads alike: the
+    /// bytes go to a temporary file that is flushed to disk, then renamed over the old file, and
+    /// the folder is flushed so that the rename itself survives a power cut.</summary>
+    public static void ReplaceAllBytes(string fileName, ReadOnlySpan<byte> bytes)
+    {
+        var target = GetFilePath(fileName);
+        var temporary = TemporaryPath(target);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            if (File.Exists(temporary))
+                File.Delete(temporary);
+            throw;
+        }
+        FolderSync.Flush(Path);
+    }
+
+    /// <summary>Removes what a replacement cut short by a crash left behind; the file itself is
+    /// untouched, since the rename is the last step.</summary>
+    public static void DiscardUnfinished(string fileName)
+    {
+        var temporary = TemporaryPath(GetFilePath(fileName));
+        if (File.Exists(temporary))
+            File.Delete(temporary);
+    }
+
+    private static string TemporaryPath(string target) => target + TEMPORARY_ENDING;
+
+    public static Stream OpenRead(string fileName) => File.OpenRead(GetFilePath(fileName));
+
+    private static string DefaultPath() =>
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), s_AppFolder);
+}
