@@ -21,8 +21,6 @@ internal sealed class Symbols(Compilation compilation, INamedTypeSymbol behaviou
         "'{0}' derives from '{1}', which another assembly declares; a behaviour derives from Behaviour or from a class of its own assembly",
         "Blinkfolio", DiagnosticSeverity.Error, isEnabledByDefault: true);
 
-    public INamedTypeSymbol Behaviour => behaviour;
-
     public static string Name(ITypeSymbol type) => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
 
     public static IEnumerable<INamedTypeSymbol> TypesOf(INamespaceSymbol space)
