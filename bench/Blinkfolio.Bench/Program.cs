@@ -25,6 +25,7 @@ public static class BenchMain
         ("level-window", "the same level once in the real window: draw calls per frame, bytes per frame by kind (needs a display)"),
         ("soak [frames]", "an hour (216,000 frames) of bot play through the tap path, headless: exceptions and managed memory over time"),
         ("crash-saves [kills]", "1,000 kills of a child process during settings saves: losses (reloads neither old nor new)"),
+        ("content-server [requests]", "rounds of 200 concurrent content-document requests with a 32 MiB asset: median, 95th and slowest answer"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
     ];
 
@@ -90,6 +91,9 @@ public static class BenchMain
                 return 0;
             case "crash-saves":
                 CrashBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : CrashBench.KILLS);
+                return 0;
+            case "content-server":
+                ContentServerBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : ContentServerBench.REQUESTS);
                 return 0;
             case "text":
                 BenchmarkSwitcher.FromTypes([typeof(TextRasterBench)]).Run(args[1..]);

@@ -8,5 +8,5 @@ internal static class Program
 {
     public const string WINDOW_ICON = "misc/icon";
 
-    public static void Main() => DesktopHost.Run(typeof(Program).Assembly, MySceneManager.GetSceneById(MySceneManager.SCENE_WELCOME), WINDOW_ICON, new WindowSettings());
+    public static int Main() => DesktopHost.Run(typeof(Program).Assembly, MySceneManager.GetSceneById(MySceneManager.SCENE_WELCOME), WINDOW_ICON, new WindowSettings());
 }

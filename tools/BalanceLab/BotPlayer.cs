@@ -15,9 +15,6 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// </remarks>
 internal sealed class BotPlayer
 {
-    /// <summary>Opacity from which a fading-in symbol is noticed.</summary>
-    public const float VISIBLE_ALPHA = 0.35f;
-
     /// <summary>Symbol scale and life at which the mistake chance is the profile's own.</summary>
     public const float REFERENCE_SCALE = 1;
     public const float REFERENCE_STAY = 2;
@@ -26,7 +23,7 @@ internal sealed class BotPlayer
     public const float SAFETY_SECONDS = 5;
 
     private readonly BotProfile m_Profile;
-    private readonly PictureLooks m_Pictures;
+    private readonly Confusability m_Confusability;
     private readonly float m_Step;
 
     private readonly Dictionary<Symbol, int> m_Judged = new();
@@ -39,10 +36,10 @@ internal sealed class BotPlayer
     private double m_TargetKnownAt;
     private int m_Epoch;
 
-    public BotPlayer(BotProfile profile, PictureLooks pictures, float step)
+    public BotPlayer(BotProfile profile, Confusability confusability, float step)
     {
         m_Profile = profile;
-        m_Pictures = pictures;
+        m_Confusability = confusability;
         m_Step = step;
     }
 
@@ -61,6 +58,7 @@ internal sealed class BotPlayer
         var targetNumber = -1;
         long frames = 0, onScreenSum = 0;
         var peak = 0;
+        float dead = 0, wait = 0, longestWait = 0;
         while (Scene.FindFirst<LevelEndPanel>() is null && Clock.Time < deadline)
         {
             var now = Clock.Time;
@@ -73,7 +71,12 @@ internal sealed class BotPlayer
                 m_Plan = null;
                 m_Epoch++;
             }
-            var onScreen = Look(controller);
+            var (onScreen, targetShown) = Look(controller);
+            // Time with no current target on screen is time the player can only wait.
+            wait = targetShown ? 0 : wait + m_Step;
+            if (!targetShown)
+                dead += m_Step;
+            longestWait = MathF.Max(longestWait, wait);
             onScreenSum += onScreen;
             peak = Math.Max(peak, onScreen);
             frames++;
@@ -83,26 +86,34 @@ internal sealed class BotPlayer
         var outcome = controller.ElementDone == controller.ElementTarget ? Outcome.Won
             : controller.MistakesDone > level.GetFails() ? Outcome.LostOnMistakes
             : Outcome.LostOnTime;
-        return new PlayResult(outcome, (float)(Clock.Time - start), frames == 0 ? 0 : onScreenSum / (float)frames, peak, controller.MistakesDone);
+        var used = (float)(Clock.Time - start);
+        var stars = outcome == Outcome.Won ? StarRule.Stars(controller.MistakesDone, controller.TimeEnd - Clock.Time, level.GetTime()) : 0;
+        return new PlayResult(outcome, used, frames == 0 ? 0 : onScreenSum / (float)frames, peak, controller.MistakesDone,
+            dead, longestWait, stars);
     }
 
-    /// <summary>Collects the symbols a player can see; returns how many tappable ones are on screen.</summary>
-    private int Look(LevelController controller)
+    /// <summary>Collects the symbols a player can see; returns how many tappable ones are on screen
+    /// and whether the current target is among them.</summary>
+    private (int OnScreen, bool TargetShown) Look(LevelController controller)
     {
         m_Visible.Clear();
         var onScreen = 0;
+        var targetShown = false;
+        var target = controller.ElementDone < controller.ElementTarget ? controller.CurrentTarget : (-1, -1);
         var children = controller.SceneObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i].GetBehaviour<Symbol>() is not { Status: Symbol.SymbolStatus.STATUS_CLICKABLE } symbol || children[i].IsDestroyed || !children[i].ActiveSelf)
                 continue;
             var alpha = children[i].FindChild("Icon")!.GetBehaviour<Image>()!.Color.A;
-            if (alpha > 0)
-                onScreen++;
-            if (alpha >= VISIBLE_ALPHA)
+            if (alpha <= 0)
+                continue;
+            onScreen++;
+            targetShown |= (symbol.m_Symbol, symbol.m_SymbolColor) == target;
+            if (alpha >= m_Profile.NoticeAlpha)
                 m_Visible.Add(symbol);
         }
-        return onScreen;
+        return (onScreen, targetShown);
     }
 
     private void Act(HeadlessHost host, LevelController controller, double now)
@@ -172,14 +183,8 @@ internal sealed class BotPlayer
         return m_Profile.WrongTap * Confusion(decoy, target) * small * hurried;
     }
 
-    /// <summary>0 for a decoy unlike the target in shape and colour, 1 for one that looks the same:
-    /// the square of the mean of the shape and colour likenesses, so sharing one of the two
-    /// counts for a quarter and a near twin in a near colour for nearly all.</summary>
-    private float Confusion(Symbol decoy, (int Symbol, int Color) target)
-    {
-        var shape = m_Pictures.Similarity(m_Level.m_Symbols[decoy.m_Symbol], m_Level.m_Symbols[target.Symbol]);
-        var color = ColorLooks.Similarity(m_Level.m_Colors[decoy.m_SymbolColor], m_Level.m_Colors[target.Color]);
-        var mean = (shape + color) / 2;
-        return mean * mean;
-    }
+    /// <summary>0 for a decoy never mistaken for the target, 1 for one that looks the same.</summary>
+    private float Confusion(Symbol decoy, (int Symbol, int Color) target) =>
+        m_Confusability.Of(m_Level.m_Symbols[decoy.m_Symbol], m_Level.m_Colors[decoy.m_SymbolColor],
+            m_Level.m_Symbols[target.Symbol], m_Level.m_Colors[target.Color]);
 }

@@ -7,12 +7,13 @@ internal sealed class LabOptions
 {
     public const string USAGE =
         "usage: BalanceLab [--levels FILE] [--profiles novice,average,expert] [--plays N] [--seed N] " +
-        "[--only FIRST-LAST] [--step SECONDS] [--workers N] [--csv FILE] [--plot FILE]";
+        "[--model blend|feature] [--only FIRST-LAST] [--step SECONDS] [--workers N] [--csv FILE] [--plot FILE]";
 
     public string? LevelsFile { get; private set; }
     public IReadOnlyList<BotProfile> Profiles { get; private set; } = BotProfile.ALL;
     public int Plays { get; private set; } = 200;
     public int Seed { get; private set; } = 1;
+    public ErrorModel Model { get; private set; } = ErrorModel.Blend;
     public (int First, int Last) Only { get; private set; } = (int.MinValue, int.MaxValue);
     public float Step { get; private set; } = LabRunner.DEFAULT_STEP;
     public int Workers { get; private set; } = Environment.ProcessorCount;
@@ -66,6 +67,9 @@ internal sealed class LabOptions
                 return TryPositive(value, out var plays) ? Assign(() => Plays = plays) : $"--plays \"{value}\" is not a positive whole number";
             case "--seed":
                 return int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? Assign(() => Seed = seed) : $"--seed \"{value}\" is not a whole number";
+            case "--model":
+                return Confusability.Find(value) is { } model ? Assign(() => Model = model)
+                    : $"unknown error model \"{value}\" (known: {string.Join(", ", Enum.GetNames<ErrorModel>().Select(n => n.ToLowerInvariant()))})";
             case "--workers":
                 return TryPositive(value, out var workers) ? Assign(() => Workers = workers) : $"--workers \"{value}\" is not a positive whole number";
             case "--step":
@@ -112,5 +116,7 @@ internal sealed class LabOptions
         yield return Seed.ToString(CultureInfo.InvariantCulture);
         yield return "--step";
         yield return Step.ToString("R", CultureInfo.InvariantCulture);
+        yield return "--model";
+        yield return Model.ToString().ToLowerInvariant();
     }
 }

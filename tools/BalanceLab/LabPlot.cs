@@ -4,11 +4,17 @@ using SkiaSharp;
 namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>The win rate of every level for each profile, with its 95 % interval as a band, the
-/// areas shaded behind, and the start panel's three grades of each level underneath.</summary>
+/// areas shaded behind, the start panel's three grades of each level underneath, and the average
+/// player's longest wait with no target on screen against its limit.</summary>
 internal sealed class LabPlot
 {
     public const int WIDTH = 1600;
-    public const int HEIGHT = 900;
+    public const int HEIGHT = 1010;
+
+    /// <summary>The most the average player should wait, on the mean, with no target to look for.</summary>
+    public const float WAIT_LIMIT = 5;
+
+    private const float WAIT_ROW = 80, WAIT_SCALE = 8;
     private const float LEFT = 90, RIGHT = 30, TOP = 60, CHART_HEIGHT = 520, GRADE_ROW = 70, GRADE_GAP = 14;
     private const string FONT = "font/Calibri/NotoSans-Regular.ttf";
 
@@ -17,6 +23,7 @@ internal sealed class LabPlot
         ["novice"] = new SKColor(0xE0, 0x6C, 0x2A),
         ["average"] = new SKColor(0x2A, 0x7A, 0xE0),
         ["expert"] = new SKColor(0x2E, 0xA0, 0x4A),
+        ["flawless"] = new SKColor(0x55, 0x55, 0x55),
     };
 
     private static readonly (string Name, SKColor Color)[] GRADES =
@@ -49,6 +56,8 @@ internal sealed class LabPlot
         DrawUnplayable(canvas, text);
         DrawLegend(canvas, text);
         DrawGrades(canvas, text);
+        DrawWaits(canvas, text);
+        Label(canvas, $"error model: {m_Report.Model.ToString().ToLowerInvariant()}", WIDTH - RIGHT, 24, SKTextAlign.Right, text);
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         using var stream = File.Create(file);
@@ -195,6 +204,27 @@ internal sealed class LabPlot
                 canvas.DrawRect(X(i) - Column * 0.4f, rowTop + rowHeight - height, Column * 0.8f, height, bar);
             }
         }
-        Label(canvas, "start panel grades (0–9, higher is harder)", WIDTH - RIGHT, HEIGHT - 10, SKTextAlign.Right, text);
+        Label(canvas, "start panel grades (0–9, higher is harder)", WIDTH - RIGHT, GradesBottom + 22, SKTextAlign.Right, text);
+    }
+
+    private static float GradesBottom => TOP + CHART_HEIGHT + 40 + GRADES.Length * (GRADE_ROW / 3 * 2 + GRADE_GAP);
+
+    private void DrawWaits(SKCanvas canvas, SKPaint text)
+    {
+        var top = GradesBottom + 34;
+        using var bar = new SKPaint { Color = PROFILE_COLORS["average"].WithAlpha(0xB0) };
+        using var over = new SKPaint { Color = new SKColor(0xC0, 0x30, 0x30) };
+        using var limit = new SKPaint { Color = new SKColor(0x60, 0x60, 0x60), StrokeWidth = 1, PathEffect = SKPathEffect.CreateDash([6, 4], 0) };
+        Label(canvas, "wait (s)", LEFT - 10, top + WAIT_ROW / 2 + 6, SKTextAlign.Right, text);
+        for (var i = 0; i < m_Levels.Count; i++)
+        {
+            if (m_Report.Find(m_Levels[i], BotProfile.AVERAGE.Name) is not { IsPlayable: true } row)
+                continue;
+            var height = WAIT_ROW * Math.Min(1, row.MeanLongestWait / WAIT_SCALE);
+            canvas.DrawRect(X(i) - Column * 0.4f, top + WAIT_ROW - height, Column * 0.8f, height, row.MeanLongestWait > WAIT_LIMIT ? over : bar);
+        }
+        var limitY = top + WAIT_ROW * (1 - WAIT_LIMIT / WAIT_SCALE);
+        canvas.DrawLine(LEFT, limitY, WIDTH - RIGHT, limitY, limit);
+        Label(canvas, "average player's mean longest wait with no target on screen (dashed: 5 s; red: over it)", WIDTH - RIGHT, HEIGHT - 10, SKTextAlign.Right, text);
     }
 }

@@ -15,13 +15,14 @@ internal sealed class LabRunner : IDisposable
     private readonly int m_Seed;
     private readonly int m_Plays;
     private readonly float m_Step;
-    private readonly PictureLooks m_Pictures = new();
+    private readonly Confusability m_Confusability;
     private readonly string m_DataPath = Path.Combine(Path.GetTempPath(), "blinkfolio-lab-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<int, DataLevel> m_Levels = new(Data.m_Level);
     private readonly Dictionary<int, DataArea> m_Areas = new(Data.m_Area);
 
-    public LabRunner(int seed, int plays, float step = DEFAULT_STEP)
+    public LabRunner(int seed, int plays, float step = DEFAULT_STEP, ErrorModel model = ErrorModel.Blend)
     {
+        m_Confusability = new Confusability(model, new PictureLooks());
         m_Seed = seed;
         m_Plays = plays;
         m_Step = step;
@@ -30,18 +31,25 @@ internal sealed class LabRunner : IDisposable
 
     public LevelRow Run(int level, BotProfile profile)
     {
-        var bot = new BotPlayer(profile, m_Pictures, m_Step);
+        var (results, refusal) = Plays(level, profile);
+        return refusal is null ? LevelRow.Summarise(level, profile.Name, results) : LevelRow.Refused(level, profile.Name, refusal);
+    }
+
+    /// <summary>Every play of the level by the profile, or the game's reason for refusing it.</summary>
+    public (List<PlayResult> Results, string? Refusal) Plays(int level, BotProfile profile)
+    {
+        var bot = new BotPlayer(profile, m_Confusability, m_Step);
         var results = new List<PlayResult>(m_Plays);
         for (var play = 0; play < m_Plays; play++)
         {
             using var host = new HeadlessHost(typeof(LevelController).Assembly, m_DataPath);
             var controller = Start(host, level, Seeds.Mix(m_Seed, level, play));
             if (controller is null)
-                return new LevelRow(level, profile.Name, 0, 0, 0, 0, 0, 0, 0, UnplayableReason(host, level));
+                return (results, UnplayableReason(host, level));
             var botSeed = Seeds.Mix(m_Seed, level, play, Index(profile));
             results.Add(bot.Play(host, controller, m_Levels[level], botSeed));
         }
-        return LevelRow.Summarise(level, profile.Name, results);
+        return (results, null);
     }
 
     private static int Index(BotProfile profile) => 1 + BotProfile.ALL.ToList().FindIndex(p => p.Name == profile.Name);

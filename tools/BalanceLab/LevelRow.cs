@@ -2,10 +2,16 @@ namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>What the lab measured for one level and one profile; <see cref="Unplayable"/> holds
 /// the game's reason when the level could not be played at all.</summary>
+/// <remarks>Waits are stretches with no current target on screen: <see cref="MeanDeadTime"/> is
+/// their total per play, <see cref="MeanDeadShare"/> their share of the play's time and
+/// <see cref="MeanLongestWait"/> the mean of each play's longest.</remarks>
 internal sealed record LevelRow(
     int Level, string Profile, int Plays, int Wins, int LostOnTime, int LostOnMistakes,
-    float MeanOnScreen, int PeakOnScreen, float MeanTimeUsed, string Unplayable = "")
+    float MeanOnScreen, int PeakOnScreen, float MeanTimeUsed,
+    float MeanDeadTime, float MeanDeadShare, float MeanLongestWait, int ThreeStarWins, string Unplayable = "")
 {
+    public static LevelRow Refused(int level, string profile, string reason) => new(level, profile, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, reason);
+
     public static int AreaOf(int level) => (level + 6) / 7;
 
     public int Area => AreaOf(Level);
@@ -17,6 +23,9 @@ internal sealed record LevelRow(
     public (double Low, double High) WinInterval => Wilson.Interval(Wins, Plays);
 
     /// <summary>Share of the losses that the countdown decided.</summary>
+    /// <summary>Share of the wins that earned all three stars.</summary>
+    public double ThreeStarShare => Wins == 0 ? 0 : ThreeStarWins / (double)Wins;
+
     public double TimeShareOfLosses => LostOnTime + LostOnMistakes == 0 ? 0 : LostOnTime / (double)(LostOnTime + LostOnMistakes);
 
     public static LevelRow Summarise(int level, string profile, IReadOnlyList<PlayResult> plays) => new(
@@ -26,7 +35,11 @@ internal sealed record LevelRow(
         plays.Count(p => p.Outcome == Outcome.LostOnMistakes),
         plays.Count == 0 ? 0 : plays.Average(p => p.MeanOnScreen),
         plays.Count == 0 ? 0 : plays.Max(p => p.PeakOnScreen),
-        plays.Count == 0 ? 0 : plays.Average(p => p.TimeUsed));
+        plays.Count == 0 ? 0 : plays.Average(p => p.TimeUsed),
+        plays.Count == 0 ? 0 : plays.Average(p => p.DeadTime),
+        plays.Count == 0 ? 0 : plays.Average(p => p.TimeUsed <= 0 ? 0 : p.DeadTime / p.TimeUsed),
+        plays.Count == 0 ? 0 : plays.Average(p => p.LongestWait),
+        plays.Count(p => p.Stars == 3));
 }
 
 /// <summary>The Wilson score interval: unlike the plain normal interval it stays inside 0..1 and

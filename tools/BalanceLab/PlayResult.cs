@@ -11,4 +11,9 @@ internal enum Outcome
 /// <param name="TimeUsed">Seconds of countdown used until the level ended.</param>
 /// <param name="MeanOnScreen">Mean number of tappable symbols on screen over the play's frames.</param>
 /// <param name="PeakOnScreen">Most tappable symbols on screen at once.</param>
-internal sealed record PlayResult(Outcome Outcome, float TimeUsed, float MeanOnScreen, int PeakOnScreen, int Mistakes);
+/// <param name="DeadTime">Seconds with no current target on screen.</param>
+/// <param name="LongestWait">The longest of those stretches, in seconds.</param>
+/// <param name="Stars">Stars earned; 0 for a lost play.</param>
+internal sealed record PlayResult(
+    Outcome Outcome, float TimeUsed, float MeanOnScreen, int PeakOnScreen, int Mistakes,
+    float DeadTime, float LongestWait, int Stars);

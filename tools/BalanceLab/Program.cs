@@ -35,7 +35,7 @@ if (levels.Count == 0)
     return 1;
 }
 var jobs = levels.SelectMany(level => options.Profiles.Select(profile => (level, profile))).ToList();
-Console.Error.WriteLine($"{levels.Count} levels × {options.Profiles.Count} profiles × {options.Plays} plays on {Math.Min(options.Workers, jobs.Count)} workers, seed {options.Seed}");
+Console.Error.WriteLine($"{levels.Count} levels × {options.Profiles.Count} profiles × {options.Plays} plays on {Math.Min(options.Workers, jobs.Count)} workers, seed {options.Seed}, {options.Model.ToString().ToLowerInvariant()} error model");
 var clock = Stopwatch.StartNew();
 List<LevelRow> rows;
 try
@@ -47,7 +47,7 @@ catch (InvalidOperationException failure)
     Console.Error.WriteLine("balance lab: " + failure.Message);
     return 1;
 }
-var report = new LabReport(rows);
+var report = new LabReport(rows, options.Model);
 report.WriteCsv(options.CsvFile);
 new LabPlot(report).Save(options.PlotFile);
 Console.Out.Write(report.AreaTable());

@@ -1,9 +1,13 @@
+using System.Diagnostics;
 using System.Reflection;
 using ReleaseCheck;
 
 // Starts a release build from its own folder on a private virtual screen, with no SDK on the
-// PATH and a fresh home, and checks that it reaches the main menu: the first frame with content
-// that has settled (Welcome), then a settled frame clearly different from it (Main). Screenshots of both are kept.
+// PATH and a fresh home, twice in a row (the second start finds the data folder the first made),
+// and checks each time that it reaches the main menu: the first frame with content that has
+// settled (Welcome), then a settled frame clearly different from it (Main). Then a press and
+// release within one frame on the first level must open its panel. A Windows build runs under
+// Wine. Screenshots of every step are kept.
 if (args.Length is < 1 or > 2)
 {
     Console.Error.WriteLine("usage: ReleaseCheck <release folder> [screenshot folder]");
@@ -17,22 +21,20 @@ try
 {
     run = new ReleaseRun(release);
     var before = ReleaseRun.Listing(release);
-    run.Start();
-    var welcome = run.WaitForSettledFrame(frame => frame.Lit() > 0.2, TimeSpan.FromSeconds(60), "a first frame with content");
     Directory.CreateDirectory(screens);
-    welcome.SavePng(Path.Combine(screens, "release-welcome.png"));
-    var menu = run.WaitForSettledFrame(frame => frame.Differs(welcome) > 0.05, TimeSpan.FromSeconds(30), "the main menu after Welcome");
-    menu.SavePng(Path.Combine(screens, "release-main-menu.png"));
-    run.EnsureRunning();
-    var firstLine = run.FirstLogLine();
-    if (!firstLine.Contains($"Blinkfolio {version} "))
-        throw new CheckFailed($"the log's first line names no version {version}: \"{firstLine}\"");
-    run.Stop();
+    var clock = Stopwatch.StartNew();
+    for (var start = 1; start <= MenuCheck.STARTS; start++)
+    {
+        if (start > 1 && !File.Exists(Path.Combine(run.DataFolder, "blinkfolio.log")))
+            throw new CheckFailed($"start {start}: the first start left no data folder at {run.DataFolder}");
+        new MenuCheck(run, screens, start).Run(version);
+        run.Stop();
+    }
     if (ReleaseRun.Listing(release) != before)
         throw new CheckFailed("the release folder changed while the game ran; everything it writes belongs in the data folder");
-    Console.WriteLine($"release check passed: {release}");
-    Console.WriteLine($"  log: {firstLine}");
-    Console.WriteLine($"  screenshots: {screens}/release-welcome.png, release-main-menu.png");
+    Console.WriteLine($"release check passed{(run.IsWindows ? " under Wine" : "")} in {clock.Elapsed.TotalSeconds:0} s: {release}");
+    Console.WriteLine($"  log: {run.FirstLogLine()}");
+    Console.WriteLine($"  screenshots: {screens}/");
     return 0;
 }
 catch (CheckFailed failure)

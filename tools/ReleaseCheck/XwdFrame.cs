@@ -60,6 +60,24 @@ internal sealed class XwdFrame
         return lit / (double)(Width * Height);
     }
 
+    /// <summary>The smallest rectangle that holds every pixel that is not black: the window's
+    /// picture on the screen's black root.</summary>
+    public (int X, int Y, int Width, int Height) LitBounds()
+    {
+        var (left, top, right, bottom) = (Width, Height, -1, -1);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var o = (y * Width + x) * 4;
+                if (Rgba[o] + Rgba[o + 1] + Rgba[o + 2] <= 24)
+                    continue;
+                (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+            }
+        }
+        return right < 0 ? (0, 0, Width, Height) : (left, top, right - left + 1, bottom - top + 1);
+    }
+
     /// <summary>Share of pixels that differ clearly from the other frame's.</summary>
     public double Differs(XwdFrame other)
     {

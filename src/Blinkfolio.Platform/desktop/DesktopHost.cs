@@ -13,12 +13,30 @@ public static class DesktopHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Raylib crashes the process when its window system cannot start, so a missing
+    /// display is caught before anything is started or logged.</summary>
+    internal static void EnsureDisplay()
+    {
+        if (!HasDisplay)
+            throw new NoWindowException("no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)");
+    }
+
     /// <summary>The player's run: real time paced to the monitor, the window where the store says;
-    /// icon is the resource path of the window's icon picture.</summary>
-    public static void Run(Assembly game, string firstScene, string? icon = null, IWindowPlacementStore? placement = null)
+    /// icon is the resource path of the window's icon picture. Returns the process's exit code:
+    /// 1 with one line on standard error when there is no window to play in.</summary>
+    public static int Run(Assembly game, string firstScene, string? icon = null, IWindowPlacementStore? placement = null)
     {
         CrashReport.ReportUnhandled(game);
-        RunScripted(game, firstScene, null, DesktopSettings.PLAYER with { Icon = icon, PlacementStore = placement });
+        try
+        {
+            RunScripted(game, firstScene, null, DesktopSettings.PLAYER with { Icon = icon, PlacementStore = placement });
+            return 0;
+        }
+        catch (NoWindowException missing)
+        {
+            Console.Error.WriteLine($"{GameIdentityAttribute.Of([game]).Title}: {missing.Message}");
+            return 1;
+        }
     }
 
     /// <summary>The same loop with a script called after each frame is drawn and before it is
@@ -30,7 +48,7 @@ public static class DesktopHost
         {
             Loop(game, firstScene, script, settings ?? DesktopSettings.PLAYER);
         }
-        catch (Exception error) when (ReportCrash(error, game))
+        catch (Exception error) when (error is not NoWindowException && ReportCrash(error, game))
         {
             throw;
         }
@@ -50,6 +68,7 @@ public static class DesktopHost
 
     private static void Loop(Assembly game, string firstScene, Func<DesktopFrame, bool>? script, DesktopSettings settings)
     {
+        EnsureDisplay();
         var identity = GameIdentityAttribute.Of([game]);
         identity.Apply();
         StartupPhases.Begin("main");
@@ -92,7 +111,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll(window.Input);
-            KeyInput.PollArrows(window.Input, engine.Taps);
+            KeyInput.PollNavigation(window.Input, engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale, window.Input);
             window.Input.Clear();
             engine.Frame(window.NextDelta());

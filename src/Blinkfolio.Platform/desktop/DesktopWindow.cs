@@ -27,9 +27,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
     public DesktopWindow(DesktopSettings settings, string title)
     {
         m_FixedStep = settings.FixedStep;
-        // Raylib crashes the process when its window system cannot start, so a missing display is caught first.
-        if (!DesktopHost.HasDisplay)
-            throw new InvalidOperationException("no display: set DISPLAY or WAYLAND_DISPLAY, or run under xvfb-run");
+        DesktopHost.EnsureDisplay();
         NativeLogs.Route();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync)
@@ -42,7 +40,7 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         Raylib.InitWindow(settings.Width, settings.Height, title);
         StartupPhases.Mark("initwindow");
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened: no display or no OpenGL");
+            throw new NoWindowException("the window could not be opened: the display refused it or has no OpenGL");
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.TryInstall();
         StartupPhases.Mark("mousehook");

@@ -11,7 +11,8 @@ namespace Blinkfolio.Platform.Desktop;
 /// release arrive within one frame (a touchpad's tap-to-click) would never be seen. Raylib's
 /// window library has a per-event callback; it is not exported, so on Linux its address is
 /// read from the library's symbol table, checked against an exported function, and Raylib's own
-/// callback is kept in the chain. Where that is not possible the pointer falls back to the state.</summary>
+/// callback is kept in the chain. Windows subclasses the window's procedure and macOS adds an event
+/// monitor instead. Where none is possible the pointer falls back to the state.</summary>
 internal static unsafe class MouseButtonEvents
 {
     private const string LIBRARY = "libraylib.so";
@@ -41,6 +42,10 @@ internal static unsafe class MouseButtonEvents
     {
         if (IsInstalled)
             return true;
+        if (OperatingSystem.IsWindows())
+            return s_Installed = WindowProcedureHook.TryInstall();
+        if (OperatingSystem.IsMacOS())
+            return s_Installed = EventMonitorHook.TryInstall();
         if (!OperatingSystem.IsLinux() || FindLibrary() is not { } path)
             return false;
         try
@@ -68,6 +73,10 @@ internal static unsafe class MouseButtonEvents
     /// <summary>The window is gone: the next one hooks again.</summary>
     public static void Uninstall()
     {
+        if (OperatingSystem.IsWindows())
+            WindowProcedureHook.Uninstall();
+        else if (OperatingSystem.IsMacOS())
+            EventMonitorHook.Uninstall();
         s_Installed = false;
         s_Events.Clear();
     }

@@ -157,7 +157,8 @@ internal sealed partial class LevelController : Behaviour
         m_Timer.Value = seconds < m_TimerTexts.Length ? m_TimerTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>In the last seconds the countdown turns red and swells at every new second.</summary>
+    /// <summary>In the last seconds the countdown turns red and swells at every new second (unless
+    /// the player asked for reduced motion).</summary>
     private void UpdateWarning(float left)
     {
         if (left >= WARNING_SECONDS)
@@ -168,7 +169,7 @@ internal sealed partial class LevelController : Behaviour
             m_Timer.Color = WARNING_COLOR;
         }
         var fraction = left - MathF.Floor(left);
-        var scale = 1 + WARNING_PULSE * fraction * fraction;
+        var scale = Game.IsMotionReduced ? 1 : 1 + WARNING_PULSE * fraction * fraction;
         m_Timer.SceneObject.LocalScale = new System.Numerics.Vector2(scale, scale);
     }
 }

@@ -1,12 +1,14 @@
 
 namespace Blinkfolio.Menus;
 
-/// <summary>The main menu: the unlocked areas, the logo bump, sound, music, language and the
+/// <summary>The main menu: the unlocked areas (and, while there is only one, what opens the next),
+/// the logo bump, sound, music, language and the
 /// settings panel, the cross-promotion panel, and the start of a level.</summary>
 internal sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
     public const string PREFAB_AREA = "prefab/Area";
+    public const string NEXT_AREA_HINT = "Main/NextArea";
     public const string PREFAB_ADS_PANEL = "prefab/AdsPanel";
     public const string PREFAB_LANGUAGE_PANEL = "prefab/LanguagePanel";
     public const float FIRST_BUMP = 1.5f;
@@ -41,6 +43,7 @@ internal sealed class MainController : Behaviour
         UpdateAreas();
         RestoreAreaListScroll();
         Helper.SetTextFont();
+        SaveNotice.ShowIfUnsaved(SceneObject);
     }
 
     protected override void OnStart()
@@ -62,8 +65,11 @@ internal sealed class MainController : Behaviour
         if (m_BumpsLeft > 0 && Clock.Time >= m_NextBumping)
         {
             m_BumpsLeft--;
-            m_IsBumping = true;
-            m_LogoAnimator?.SetBool(BUMP_FLAG, true);
+            if (!Game.IsMotionReduced)
+            {
+                m_IsBumping = true;
+                m_LogoAnimator?.SetBool(BUMP_FLAG, true);
+            }
             SetNextBumping();
         }
         if (Input.IsBackPressed)
@@ -134,6 +140,18 @@ internal sealed class MainController : Behaviour
         n = Math.Min(n, Helper.GetLastArea());
         for (var id = n; id >= 1; id--)
             Scene.Instantiate(m_PrefabArea, m_AreaContent)?.GetBehaviour<Area>()?.Set(id, ClickStartLevel);
+        ShowNextArea(n);
+    }
+
+    /// <summary>A new player's single area leaves most of the list empty: it says there what
+    /// opens the next one. Once two areas fill the list, or none is left to open, it is gone.</summary>
+    private void ShowNextArea(int areasShown)
+    {
+        var hint = SceneObject.FindChild(NEXT_AREA_HINT);
+        var shown = areasShown == 1 && Helper.GetLastArea() > 1;
+        hint?.SetActive(shown);
+        if (shown)
+            SceneObject.SetText(NEXT_AREA_HINT, Language.Get("Main.NextArea", DataArea.LEVEL_COUNT));
     }
 
     /// <summary>The cross-promotion panel, at most once per two days; an unreadable last time shows nothing.</summary>

@@ -31,10 +31,12 @@ public sealed class CreditsPanelTests : IDisposable
 
         Assert.Equal("Credits", m_Session.TextAt(panel, "Title"));
         Assert.Equal("Version " + AppVersion.Of(typeof(CreditsPanel).Assembly), m_Session.TextAt(panel, "Version"));
-        Assert.Equal(["Fonts", "Pictures", "Sounds and music"], Rows(panel, "Text"));
+        Assert.Equal(["Fonts", "Pictures", "Sounds and music", "Software libraries"], Rows(panel, "Text"));
         var names = Rows(panel, "Name");
         Assert.Contains("Comfortaa", names);
         Assert.Contains("game-icons.net", names);
+        Assert.Contains("Microsoft .NET runtime", names);
+        Assert.Contains("raylib, Raylib-cs and GLFW", names);
         var entries = panel.FindChild(CreditsPanel.LIST)!.Children.Where(row => row.FindChild("Name") is not null).ToList();
         var gameIcons = entries.Single(row => m_Session.TextAt(row, "Name") == "game-icons.net");
         Assert.Equal("CC BY 3.0, creativecommons.org/licenses/by/3.0", m_Session.TextAt(gameIcons, "Licence"));

@@ -32,6 +32,9 @@ public sealed class TextFitTests
         var faults = new List<string>();
         session.StartToMenu();
         Check(session.Host, rasterizer, "menu", faults);
+        // The name band says what opens a locked level in its place.
+        session.Tap(session.Tiles[0].SceneObject, "Lock6");
+        Check(session.Host, rasterizer, "locked hint", faults);
         foreach (var (name, open) in Panels())
         {
             var panel = Scene.Instantiate(Resources.LoadTemplate(name), session.Canvas)!;
@@ -74,6 +77,7 @@ public sealed class TextFitTests
         yield return ("prefab/LanguagePanel", _ => { });
         yield return ("prefab/CreditsPanel", _ => { });
         yield return ("prefab/AdsPanel", _ => { });
+        yield return (SaveNotice.PREFAB, _ => { });
         foreach (var (win, reason) in new[] { (true, LevelController.KEY_TIME_LEFT), (false, LevelController.KEY_TIME_UP), (false, LevelController.KEY_TOO_MANY_MISTAKES) })
         {
             yield return ("prefab/LevelEndPanel", panel =>

@@ -30,6 +30,9 @@ public sealed class CreditsWindowTests : IDisposable
         var script = MenuScripts.OpenSettings(new WindowScript());
         script.Do(frame => frame.Tap(Scene.FindFirst<SettingsPanel>()!.SceneObject.FindChild("Header/ButtonCredits")!)).Wait(10);
         script.Capture("credits_" + code);
+        // The end of the list, where the code libraries are, as a player scrolls to it.
+        script.Do(frame => Scene.FindFirst<CreditsPanel>()!.SceneObject.FindChild("List")!.GetBehaviour<ScrollView>()!.ScrollBy(new(0, -100_000))).Wait(5);
+        script.Capture("credits_end_" + code);
         m_Host.Run(typeof(MainController).Assembly, "Welcome", script);
 
         Assert.NotNull(Scene.FindFirst<CreditsPanel>());

@@ -51,6 +51,27 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains("Game.Level=3", run.Config);
     }
 
+    [WindowFact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blinkfolio.dll"));
+        start.Environment["XDG_DATA_HOME"] = m_Home;
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEnd().TrimEnd();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game was still running 30 s after it found no display");
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.Equal("Blinkfolio: no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)", errors);
+        Assert.Equal("", output.Result);
+        Assert.False(Directory.Exists(DataPath) && Directory.EnumerateFiles(DataPath, "crash*").Any(), "a crash report was written");
+    }
+
     private sealed record GameRun(string[] Config, string Output, string Errors);
 
     /// <summary>Starts the game with the given settings file, lets it run a few seconds, ends it

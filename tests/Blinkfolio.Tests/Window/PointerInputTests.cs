@@ -67,4 +67,27 @@ public sealed class PointerInputTests : IDisposable
         Assert.True(taps == WindowTapCounter.Taps, path);
         Assert.False(MouseButtonEvents.TryTake(out _));
     }
+
+    /// <summary>Windows button messages, as the window procedure sees them (lParam holds the
+    /// client point as two signed 16-bit halves), in one frame on a window at pixel scale 1.</summary>
+    [Theory]
+    [InlineData("a click", 1, new[] { 0x201, 480, 270, 0x202, 480, 270 })]
+    [InlineData("a double click: the second press arrives as a double-click message", 2, new[] { 0x201, 480, 270, 0x202, 480, 270, 0x203, 480, 270, 0x202, 480, 270 })]
+    [InlineData("a click with mouse moves and a right click around it", 1, new[] { 0x200, 10, 10, 0x204, 480, 270, 0x201, 480, 270, 0x205, 480, 270, 0x202, 480, 270 })]
+    [InlineData("pressed on the button, released left of the window", 0, new[] { 0x201, 480, 270, 0x202, -20, 270 })]
+    public void Window_messages_of_one_frame_make_their_taps(string path, int taps, int[] messages)
+    {
+        for (var i = 0; i < messages.Length; i += 3)
+        {
+            var lParam = (nint)((ushort)messages[i + 1] | ((ushort)messages[i + 2] << 16));
+            if (WindowProcedureHook.ButtonOf((uint)messages[i], lParam) is { } button)
+                MouseButtonEvents.Record(button.Pixel, button.Down);
+        }
+
+        var releasedByFrameEnd = new PointerInput.RawState(new Vector2(480, 270), Held: false, Touch: null, Wheel: 0);
+        m_Pointer.Apply(m_Host.Engine.Taps, LANDSCAPE, pixelScale: 1, releasedByFrameEnd);
+        m_Host.Step();
+
+        Assert.True(taps == WindowTapCounter.Taps, path);
+    }
 }

@@ -11,10 +11,12 @@ internal static class AppIconForge
     private const int WINDOW_SIZE = 256;
     private static readonly int[] ICO_SIZES = [16, 24, 32, 48, 64, 128, 256];
 
-    /// <summary>macOS icon types that hold PNG data, by edge length.</summary>
+    /// <summary>macOS icon types that hold PNG data, by edge length: the plain ones, then the
+    /// Retina ones (twice the pixels of 16, 32, 128, 256 and 512 points), up to 1024 px.</summary>
     private static readonly (string Type, int Size)[] ICNS_TYPES =
     [
         ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024),
     ];
 
     public static void Run(ForgePaths paths, PngStore store)
