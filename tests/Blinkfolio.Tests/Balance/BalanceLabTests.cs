@@ -108,7 +108,7 @@ public sealed class BalanceLabTests : IDisposable
         Assert.NotNull(options);
         Assert.Equal([BotProfile.EXPERT, BotProfile.NOVICE], options.Profiles);
         Assert.Equal((8, 14), options.Only);
-        Assert.Equal(["--worker", "--plays", "7", "--seed", "-4", "--step", "0.03125"], options.WorkerArguments());
+        Assert.Equal(["--worker", "--plays", "7", "--seed", "-4", "--step", "0.03125", "--model", "blend"], options.WorkerArguments());
     }
 
     [Theory]
