@@ -153,16 +153,24 @@ public static class BenchMain
     private static void PrintStartup(Dictionary<string, List<StartupBench.Run>> runs, int rounds)
     {
         Console.WriteLine($"{rounds} rounds, one fresh process per run, kinds in turn");
+        // A run that showed no first frame counts as failed and stays out of the figures.
+        double[] Totals(List<StartupBench.Run> list) => list.Select(run => run.TotalMs).Where(double.IsFinite).ToArray();
         foreach (var (kind, list) in runs)
         {
-            var totals = list.Select(run => run.TotalMs).ToArray();
+            var totals = Totals(list);
+            if (totals.Length < list.Count)
+                Console.WriteLine($"{kind}: {list.Count - totals.Length} of {list.Count} runs showed no first frame");
+            if (totals.Length == 0)
+                continue;
             Print($"{kind} ms min", totals.Min());
             Print($"{kind} ms median", Median(totals));
         }
-        var bare = runs[StartupBench.BARE].Select(run => run.TotalMs).ToArray();
-        foreach (var (kind, list) in runs.Where(pair => pair.Key != StartupBench.BARE))
+        var bare = Totals(runs[StartupBench.BARE]);
+        foreach (var (kind, list) in runs.Where(pair => pair.Key != StartupBench.BARE && bare.Length > 0))
         {
-            var totals = list.Select(run => run.TotalMs).ToArray();
+            var totals = Totals(list);
+            if (totals.Length == 0)
+                continue;
             Print($"ratio {kind}/bare (median)", Median(totals) / Median(bare));
             Print($"ratio {kind}/bare (min)", totals.Min() / bare.Min());
         }

@@ -52,7 +52,8 @@ public static class StartupBench
         return Line(elapsed, []);
     }
 
-    private static readonly TimeSpan RELEASE_PATIENCE = TimeSpan.FromSeconds(60);
+    /// <summary>A child that shows no first frame by then (it hangs, or a crash handler holds it) counts as failed.</summary>
+    private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(60);
 
     /// <summary>Runs every kind once per round, in turn, for the given number of rounds.</summary>
     public static Dictionary<string, List<Run>> Interleaved(IReadOnlyList<(string Kind, Func<Run> Start)> kinds, int rounds)
@@ -67,45 +68,52 @@ public static class StartupBench
     }
 
     /// <summary>A run of this bench's own executable as a child.</summary>
-    public static Func<Run> BenchChild(string kind, string scene) => () => Child(kind, scene);
+    public static Func<Run> BenchChild(string kind, string scene) => () =>
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!);
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+        start.ArgumentList.Add(ONCE);
+        start.ArgumentList.Add(kind);
+        start.ArgumentList.Add(scene);
+        return FirstMatch(start, line => line.StartsWith("startup ", StringComparison.Ordinal) ? Parse(line) : null);
+    };
 
-    /// <summary>A run of the game in a release folder, until its log reports the first frame with content.</summary>
-    public static Func<Run> ReleaseChild(string folder, string home) => () => Release(folder, home);
-
-    private static Run Release(string folder, string home)
+    /// <summary>A run of the game in a release folder, as a player starts it, until its log reports the first frame with content.</summary>
+    public static Func<Run> ReleaseChild(string folder, string home) => () =>
     {
         var bundle = Path.Combine(folder, "Blinkfolio.app", "Contents", "MacOS");
         var directory = Directory.Exists(bundle) ? bundle : folder;
-        var start = new ProcessStartInfo(Path.Combine(directory, OperatingSystem.IsWindows() ? "Blinkfolio.exe" : "Blinkfolio"))
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = directory,
-        };
+        var start = new ProcessStartInfo(Path.Combine(directory, OperatingSystem.IsWindows() ? "Blinkfolio.exe" : "Blinkfolio")) { WorkingDirectory = directory };
         start.Environment["HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["LOCALAPPDATA"] = Path.Combine(home, "data");
+        return FirstMatch(start, line => line.IndexOf(StartupPhases.FIRST_CONTENT, StringComparison.Ordinal) is var at and >= 0
+            ? ParseLogged(line[(at + StartupPhases.FIRST_CONTENT.Length)..])
+            : null);
+    };
+
+    /// <summary>Starts the child and reads its output until a line gives the run; then the child goes.</summary>
+    private static Run FirstMatch(ProcessStartInfo start, Func<string, Run?> parse)
+    {
+        start.RedirectStandardOutput = true;
+        start.UseShellExecute = false;
         using var child = Process.Start(start)!;
-        using var patience = new CancellationTokenSource(RELEASE_PATIENCE);
-        var run = new Run(double.NaN, []);
+        using var patience = new CancellationTokenSource(PATIENCE);
+        Run? run = null;
         try
         {
-            while (child.StandardOutput.ReadLineAsync(patience.Token).AsTask().GetAwaiter().GetResult() is { } line)
-            {
-                var at = line.IndexOf(StartupPhases.FIRST_CONTENT, StringComparison.Ordinal);
-                if (at < 0)
-                    continue;
-                run = ParseLogged(line[(at + StartupPhases.FIRST_CONTENT.Length)..]);
-                break;
-            }
+            while (run is null && child.StandardOutput.ReadLineAsync(patience.Token).AsTask().GetAwaiter().GetResult() is { } line)
+                run = parse(line);
         }
         catch (OperationCanceledException)
         {
-            Console.Error.WriteLine($"{folder}: no first frame within {RELEASE_PATIENCE.TotalSeconds} s");
         }
+        if (run is null)
+            Console.Error.WriteLine($"{start.FileName} {string.Join(' ', start.ArgumentList)}: no first frame within {PATIENCE.TotalSeconds} s");
         child.Kill(entireProcessTree: true);
         child.WaitForExit();
-        return run;
+        return run ?? new Run(double.NaN, []);
     }
 
     /// <summary>" 412.3 ms after process start (main 35.1, window 180.2, ...)".</summary>
@@ -115,21 +123,6 @@ public static class StartupBench
         var steps = rest[(rest.IndexOf('(') + 1)..rest.LastIndexOf(')')].Split(", ")
             .Select(step => step.Split(' ')).Select(pair => (pair[0], double.Parse(pair[1], CultureInfo.InvariantCulture))).ToList();
         return new Run(total, steps);
-    }
-
-    private static Run Child(string kind, string scene)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
-        start.ArgumentList.Add(ONCE);
-        start.ArgumentList.Add(kind);
-        start.ArgumentList.Add(scene);
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(line => line.StartsWith("startup ", StringComparison.Ordinal));
-        return last is null ? new Run(double.NaN, []) : Parse(last);
     }
 
     private static string Line(double totalMs, IReadOnlyList<(string Phase, double Ms)> phases) =>
