@@ -58,7 +58,7 @@ T Wait<T>(string what, Func<T?> found) where T : class
 {
     T? result = null;
     if (!host.RunUntil(() => (result = found()) is not null, PATIENCE, STEP))
-        throw new CheckFailed($"no {what} after {PATIENCE} s of frames (scene {Scene.ActiveName})");
+        throw new CheckFailed($"{what}: not there after {PATIENCE} s of frames (scene {Scene.ActiveName})");
     return result!;
 }
 
