@@ -20,6 +20,7 @@ public static class BenchMain
         ("startup [rounds] [release folder...]", "process start to first drawn frame: a bare Raylib window, the game's first scene, the bench scene and each published game folder, in turn, fresh process each run"),
         ("idle [rounds]", "CPU cores of the idle main menu, start panel and paused level against a bare Raylib window, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("hitch", "main-thread ms of the worst opening frame of the main menu, start panel, booster offer, settings and result panels, 7 openings each, in the real window (Linux, needs a display)"),
+        ("memory", "resident memory on the main menu at start and after 5, 10, 15 and 20 levels, in the real window (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
         ("level-window", "the same level once in the real window: draw calls per frame, bytes per frame by kind (needs a display)"),
@@ -76,6 +77,12 @@ public static class BenchMain
                 return 0;
             case "hitch":
                 HitchBench.Run(Console.Out);
+                return 0;
+            case "memory":
+                MemoryBench.Run(Console.Out);
+                return 0;
+            case MemoryBench.ONCE:
+                MemoryBench.Once();
                 return 0;
             case "scale":
                 ScaleBench.Run(Console.Out);
@@ -137,10 +144,10 @@ public static class BenchMain
         {
             List<(string Kind, Func<StartupBench.Run> Start)> kinds =
             [
-                (StartupBench.BARE, StartupBench.BenchChild(StartupBench.BARE, "")),
-                (StartupBench.GAME, StartupBench.BenchChild(StartupBench.GAME, "Welcome")),
-                (StartupBench.BENCH_SCENE, StartupBench.BenchChild(StartupBench.BENCH_SCENE, BenchScene.BUSY)),
-                .. releases.Select(folder => (Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), StartupBench.ReleaseChild(Path.GetFullPath(folder), home.FullName))),
+                (StartupBench.BARE, StartupBench.OfBench(StartupBench.BARE, "")),
+                (StartupBench.GAME, StartupBench.OfBench(StartupBench.GAME, "Welcome")),
+                (StartupBench.BENCH_SCENE, StartupBench.OfBench(StartupBench.BENCH_SCENE, BenchScene.BUSY)),
+                .. releases.Select(folder => (Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), StartupBench.OfRelease(Path.GetFullPath(folder), home.FullName))),
             ];
             PrintStartup(StartupBench.Interleaved(kinds, rounds), rounds);
         }

@@ -68,19 +68,11 @@ public static class StartupBench
     }
 
     /// <summary>A run of this bench's own executable as a child.</summary>
-    public static Func<Run> BenchChild(string kind, string scene) => () =>
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!);
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
-        start.ArgumentList.Add(ONCE);
-        start.ArgumentList.Add(kind);
-        start.ArgumentList.Add(scene);
-        return FirstMatch(start, line => line.StartsWith("startup ", StringComparison.Ordinal) ? Parse(line) : null);
-    };
+    public static Func<Run> OfBench(string kind, string scene) => () =>
+        FirstMatch(BenchChild.StartInfo(ONCE, kind, scene), line => line.StartsWith("startup ", StringComparison.Ordinal) ? Parse(line) : null);
 
     /// <summary>A run of the game in a release folder, as a player starts it, until its log reports the first frame with content.</summary>
-    public static Func<Run> ReleaseChild(string folder, string home) => () =>
+    public static Func<Run> OfRelease(string folder, string home) => () =>
     {
         var bundle = Path.Combine(folder, "Blinkfolio.app", "Contents", "MacOS");
         var directory = Directory.Exists(bundle) ? bundle : folder;

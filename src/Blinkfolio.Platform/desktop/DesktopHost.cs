@@ -19,6 +19,9 @@ public static class DesktopHost
     {
         if (!HasDisplay)
             throw new NoWindowException("no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)");
+        // The window opens on X11 (XWayland under Wayland) wherever DISPLAY is set.
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } && XDisplayProbe.Problem is { } problem)
+            throw new NoWindowException($"no display to open the window on: {problem}");
     }
 
     /// <summary>The player's run: real time paced to the monitor, the window where the store says;

@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Blinkfolio.Menus;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
-/// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
+/// enabled up to the highest unlocked level. Won levels show their stars, the next one to play is
 /// lit and pulses a few beats, and a tap on a locked one knocks, shakes it under its lock and
 /// says in the name band which win opens it. With reduced motion nothing pulses or shakes.</summary>
 internal sealed class Area : Behaviour
@@ -22,6 +22,7 @@ internal sealed class Area : Behaviour
     public const float LOCKED_HINT_DURATION = 2.5f;
     public const string SOUND_LOCKED = "sound/locked";
     public static readonly Color NEXT_COLOR = Color.FromBytes(255, 201, 60, 255);
+    public static readonly Color STAR_COLOR = Color.FromBytes(255, 180, 0, 255);
 
     public delegate void ExternalNotification(int level, bool watchAds);
 
@@ -57,6 +58,8 @@ internal sealed class Area : Behaviour
             }
             button?.SetText("Text", level.ToString(CultureInfo.InvariantCulture));
             button?.FindChild("Won")?.SetActive(level < unlocked);
+            if (button is not null && level < unlocked)
+                ShowStars(button, LevelRecords.Stars(level));
             SceneObject.FindChild("Lock" + i)?.SetActive(unlocked < level);
             if (level == unlocked && button is not null)
             {
@@ -68,6 +71,14 @@ internal sealed class Area : Behaviour
         }
         ShowName();
         SceneObject.SetPicture("", Gfx.GetBackground(m_Area.m_Background));
+    }
+
+    /// <summary>A won level's row of three stars, the earned ones lit; a level won before stars
+    /// were kept shows the row unlit.</summary>
+    private static void ShowStars(SceneObject button, int stars)
+    {
+        for (var i = 0; i < stars; i++)
+            button.SetColor($"Won/Star{i}", STAR_COLOR);
     }
 
     /// <summary>Tap handler of the level buttons; i is the button's index, 0 to 6.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 
 namespace Blinkfolio.Menus;
 
@@ -41,6 +42,7 @@ internal sealed class MainController : Behaviour
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
+        ShowStarTotal();
         RestoreAreaListScroll();
         Helper.SetTextFont();
         SaveNotice.ShowIfUnsaved(SceneObject);
@@ -104,7 +106,8 @@ internal sealed class MainController : Behaviour
         if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
             Advertising.Service.Show(Advertising.REWARDED_PLACEMENT, OnAdvertResult);
         else
-            MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+            // No advert to watch: the level keeps the booster it offers on its own.
+            MySceneManager.LoadLevel(level);
     }
 
     public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsVolume(Configuration.KEY_SOUND) != 0);
@@ -113,15 +116,13 @@ internal sealed class MainController : Behaviour
 
     public void OnClickSound()
     {
-        var sound = Configuration.GetAsVolume(Configuration.KEY_SOUND);
-        Configuration.Set(Configuration.KEY_SOUND, sound == 0 ? 1f : 0f);
-        Configuration.Save();
+        Game.SetSound(Game.ToggledVolume(Configuration.KEY_SOUND, Configuration.KEY_SOUND_UNMUTED));
         UpdateIconSound();
     }
 
     public void OnClickMusic()
     {
-        Game.SetMusic(Configuration.GetAsVolume(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
+        Game.SetMusic(Game.ToggledVolume(Configuration.KEY_MUSIC, Configuration.KEY_MUSIC_UNMUTED));
         StartSequence(Game.UpdateMusicAsync());
         UpdateIconMusic();
     }
@@ -153,6 +154,10 @@ internal sealed class MainController : Behaviour
         if (shown)
             SceneObject.SetText(NEXT_AREA_HINT, Language.Get("Main.NextArea", DataArea.LEVEL_COUNT));
     }
+
+    /// <summary>The stars earned in all levels, of all there are to earn.</summary>
+    private void ShowStarTotal() =>
+        SceneObject.SetText("StarTotal/Text", string.Format(CultureInfo.InvariantCulture, "{0}/{1}", LevelRecords.TotalStars(), LevelRecords.MaxTotalStars()));
 
     /// <summary>The cross-promotion panel, at most once per two days; an unreadable last time shows nothing.</summary>
     internal void ShowAds()

@@ -13,6 +13,9 @@ internal static class Configuration
     public const string KEY_SOUND = "Game.Sound";
     public const string KEY_LEVEL = "Game.Level";
     public const string KEY_LAST_ADS = "Game.LastAds";
+    /// <summary>The volumes before the menu's switches muted them, for the way back.</summary>
+    public const string KEY_SOUND_UNMUTED = "Game.SoundUnmuted";
+    public const string KEY_MUSIC_UNMUTED = "Game.MusicUnmuted";
     public const string KEY_PAUSE_IN_BACKGROUND = "Game.PauseInBackground";
     public const string KEY_HOW_TO_PLAY_SHOWN = "Game.HowToPlayShown";
     public const string KEY_COLOR_AID = "Game.ColorAid";

@@ -72,7 +72,16 @@ public sealed class TextFitTests
     private static IEnumerable<(string Template, Action<SceneObject> Fill)> Panels()
     {
         yield return ("prefab/LevelStartPanel", panel => panel.GetBehaviour<LevelStartPanel>()!.Set(1, (_, _) => { }));
-        yield return ("prefab/BoosterPanel", panel => panel.GetBehaviour<BoosterPanel>()!.Set(1, _ => { }));
+        // Level 1 grants no booster; the offer then names each booster the level could grant.
+        for (var booster = Booster.NONE; booster <= Booster.LAST; booster++)
+        {
+            var free = booster;
+            yield return ("prefab/BoosterPanel", panel =>
+            {
+                Data.m_Level[1].m_Booster = free;
+                panel.GetBehaviour<BoosterPanel>()!.Set(1, _ => { });
+            });
+        }
         yield return ("prefab/SettingsPanel", _ => { });
         yield return ("prefab/LanguagePanel", _ => { });
         yield return ("prefab/CreditsPanel", _ => { });
@@ -82,10 +91,16 @@ public sealed class TextFitTests
         {
             yield return ("prefab/LevelEndPanel", panel =>
             {
+                // Without the entrance every line shows at once, the new best included.
+                Configuration.Set(Configuration.KEY_REDUCE_MOTION, true);
                 var end = panel.GetBehaviour<LevelEndPanel>()!;
                 end.Set(win, 12);
                 end.SetReason(Language.Get(reason, 9));
                 end.SetChoices(() => { }, win ? () => { } : null);
+                if (win)
+                    end.SetStars(3, 123.4, true);
+                else
+                    end.SetFound(15, 16);
             });
         }
     }
