@@ -2,7 +2,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 
 /// <summary>Two views of how a player mistakes a decoy for the target, so the curve can be checked
 /// against more than one guess about perception.</summary>
-public enum ErrorModel
+internal enum ErrorModel
 {
     /// <summary>Shape and colour likeness are averaged and squared: a decoy sharing only the
     /// target's picture or only its colour still counts a quarter.</summary>
@@ -15,7 +15,7 @@ public enum ErrorModel
 
 /// <summary>How alike a decoy looks to the target under one error model: 0 for one never
 /// mistaken, 1 for one that looks the same.</summary>
-public sealed class Confusability
+internal sealed class Confusability
 {
     /// <summary>The feature model's limits: shapes less alike than this, or colours at least this
     /// far apart (CIEDE2000), are told apart at a glance.</summary>
