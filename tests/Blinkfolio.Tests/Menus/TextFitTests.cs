@@ -69,6 +69,8 @@ public sealed class TextFitTests
     private static IEnumerable<(string Template, Action<SceneObject> Fill)> Panels()
     {
         yield return ("prefab/LevelStartPanel", panel => panel.GetBehaviour<LevelStartPanel>()!.Set(1, (_, _) => { }));
+        // The last level pairs colours that run together for colour-blind players: the hint line shows.
+        yield return ("prefab/LevelStartPanel", panel => panel.GetBehaviour<LevelStartPanel>()!.Set(70, (_, _) => { }));
         yield return ("prefab/BoosterPanel", panel => panel.GetBehaviour<BoosterPanel>()!.Set(1, _ => { }));
         yield return ("prefab/SettingsPanel", _ => { });
         yield return ("prefab/LanguagePanel", _ => { });
