@@ -113,12 +113,7 @@ public static class IdleBench
     {
         var folder = Path.Combine(Path.GetTempPath(), "blinkfolio-idle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            start.ArgumentList.Add(typeof(IdleBench).Assembly.Location);
-        start.ArgumentList.Add(ONCE);
-        start.ArgumentList.Add(kind);
-        start.ArgumentList.Add(folder);
+        var start = BenchChild.StartInfo(ONCE, kind, folder);
         try
         {
             using var child = Process.Start(start)!;

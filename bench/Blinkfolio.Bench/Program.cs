@@ -20,11 +20,13 @@ public static class BenchMain
         ("startup [rounds]", "process start to first drawn frame: a bare Raylib window, the game's first scene and the bench scene, in turn, fresh process each run"),
         ("idle [rounds]", "CPU cores of the idle main menu, start panel and paused level against a bare Raylib window, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("hitch", "main-thread ms of the worst opening frame of the main menu, start panel, booster offer, settings and result panels, 7 openings each, in the real window (Linux, needs a display)"),
+        ("memory", "resident memory on the main menu at start and after 5, 10, 15 and 20 levels, in the real window (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
         ("level-window", "the same level once in the real window: draw calls per frame, bytes per frame by kind (needs a display)"),
         ("soak [frames]", "an hour (216,000 frames) of bot play through the tap path, headless: exceptions and managed memory over time"),
         ("crash-saves [kills]", "1,000 kills of a child process during settings saves: losses (reloads neither old nor new)"),
+        ("content-server [requests]", "rounds of 200 concurrent content-document requests with a 32 MiB asset: median, 95th and slowest answer"),
         ("text", "text rasterising per script group (BenchmarkDotNet; further arguments go to it)"),
     ];
 
@@ -76,6 +78,12 @@ public static class BenchMain
             case "hitch":
                 HitchBench.Run(Console.Out);
                 return 0;
+            case "memory":
+                MemoryBench.Run(Console.Out);
+                return 0;
+            case MemoryBench.ONCE:
+                MemoryBench.Once();
+                return 0;
             case "scale":
                 ScaleBench.Run(Console.Out);
                 return 0;
@@ -90,6 +98,9 @@ public static class BenchMain
                 return 0;
             case "crash-saves":
                 CrashBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : CrashBench.KILLS);
+                return 0;
+            case "content-server":
+                ContentServerBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : ContentServerBench.REQUESTS);
                 return 0;
             case "text":
                 BenchmarkSwitcher.FromTypes([typeof(TextRasterBench)]).Run(args[1..]);

@@ -65,12 +65,7 @@ public static class StartupBench
 
     private static Run Child(string kind, string scene)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
-        start.ArgumentList.Add(ONCE);
-        start.ArgumentList.Add(kind);
-        start.ArgumentList.Add(scene);
+        var start = BenchChild.StartInfo(ONCE, kind, scene);
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();

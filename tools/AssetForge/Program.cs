@@ -34,6 +34,9 @@ switch (command)
         EffectForge.Run(paths);
         MusicForge.Run(paths);
         break;
+    case "effects":
+        EffectForge.Run(paths);
+        break;
     case "seams":
         SeamCheck.Run(paths);
         break;
@@ -62,7 +65,7 @@ switch (command)
         IconBrowser.Run(paths, store, args[1], args[2]);
         break;
     default:
-        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|icon|sounds|seams|bundle|sheets|browse <set> <name-regex>]");
+        Console.Error.WriteLine("usage: AssetForge [all|symbols|areas|misc [name-regex]|icon|sounds|effects|seams|bundle|sheets|browse <set> <name-regex>]");
         return 1;
 }
 return 0;

@@ -53,6 +53,9 @@ internal sealed class BotPlayer
         m_Plan = null;
         m_BusyUntil = 0;
         m_Epoch = 0;
+        // Play begins once the level's fade-in has cleared; the dim wait before it is no player's.
+        while (Clock.Time < controller.TimeStart)
+            host.Step(m_Step);
         var start = Clock.Time;
         var deadline = controller.TimeEnd + SAFETY_SECONDS;
         var targetNumber = -1;

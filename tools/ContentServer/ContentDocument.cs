@@ -21,7 +21,7 @@ public static class ContentDocument
             writer.WriteString("msg", "");
             writer.WriteStartArray("aAsset");
             foreach (var file in folders.AssetFiles())
-                WriteAsset(writer, file);
+                WriteAsset(writer, file, folders.Hashes);
             writer.WriteEndArray();
             foreach (var member in OPTIONAL_ARRAYS)
                 if (ReadArray(Path.Combine(folders.DocumentFolder, member + ".json"), logger) is { } array)
@@ -34,9 +34,9 @@ public static class ContentDocument
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static void WriteAsset(Utf8JsonWriter writer, string file)
+    private static void WriteAsset(Utf8JsonWriter writer, string file, AssetHashes hashes)
     {
-        if (Md5Of(file) is not { } md5)
+        if (hashes.Md5Of(file) is not { } md5)
             return;
         var fileName = Path.GetFileName(file);
         writer.WriteStartObject();
@@ -46,24 +46,16 @@ public static class ContentDocument
         writer.WriteEndObject();
     }
 
-    /// <summary>Null when the file went away or is being replaced while the document is built.</summary>
-    private static string? Md5Of(string file)
-    {
-        try
-        {
-            return Checksum.Md5OfFile(file);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
-
     /// <summary>The array in the file; null when the file is absent, too large or not a JSON array.</summary>
     private static JsonElement? ReadArray(string file, ILogger logger)
     {
-        if (!File.Exists(file))
+        if (!File.Exists(file) && new FileInfo(file).LinkTarget is null)
             return null;
+        if (!ContentFolders.IsRegularFile(file))
+        {
+            logger.LogWarning("{File}: a link, not a plain file, left out", file);
+            return null;
+        }
         if (new FileInfo(file).Length > MAX_ARRAY_FILE_BYTES)
         {
             logger.LogWarning("{File}: larger than {Limit} bytes, left out", file, MAX_ARRAY_FILE_BYTES);

@@ -2,9 +2,10 @@ using Microsoft.Extensions.Configuration;
 
 namespace ContentServer;
 
-/// <summary>The three folders of the server, as full paths. Only regular "*.asset" files directly
-/// inside the asset folder are ever listed or served: no other ending, no folder, and no symbolic
-/// link, which could lead out of the folder.</summary>
+/// <summary>The three folders of the server, as full paths, and the file hashes. Only regular
+/// "*.asset" files directly inside the asset folder are ever listed or served: no other ending, no
+/// folder, no symbolic link and no file with a second hard link, either of which could lead out of
+/// the folder. The content arrays of the document folder must be such files too.</summary>
 public sealed class ContentFolders
 {
     public const string ASSET_ENDING = ".asset";
@@ -12,6 +13,7 @@ public sealed class ContentFolders
     public string AssetFolder { get; }
     public string DocumentFolder { get; }
     public string SeedFolder { get; }
+    public AssetHashes Hashes { get; } = new();
 
     private ContentFolders(string assetFolder, string documentFolder, string seedFolder)
     {
@@ -45,10 +47,12 @@ public sealed class ContentFolders
                 .Order(StringComparer.Ordinal)
             : [];
 
-    private static bool IsRegularFile(string path)
+    /// <summary>A plain file with one name: no link of either kind.</summary>
+    public static bool IsRegularFile(string path)
     {
         var file = new FileInfo(path);
-        return file.Exists && file.LinkTarget is null && !file.Attributes.HasFlag(FileAttributes.ReparsePoint);
+        return file.Exists && file.LinkTarget is null && !file.Attributes.HasFlag(FileAttributes.ReparsePoint)
+            && LinkCount.Of(path) == 1;
     }
 
     private static bool IsBareName(string name) =>

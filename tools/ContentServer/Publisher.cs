@@ -13,13 +13,16 @@ public static class Publisher
     public const string DOCUMENT_FILE = "content.json";
     public const string ASSET_FOLDER = "asset";
     public const string MD5_ENDING = ".md5";
+    /// <summary>The most the game downloads of one asset; a larger one could never reach a player.</summary>
+    public const long MAX_ASSET_BYTES = 32L * 1024 * 1024;
+    public const int EXIT_REFUSED = 2;
 
     /// <summary>"publish OUT [--Content:AssetFolder=...]": the settings as for serving.</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter error)
     {
         if (args.Length < 2 || args[1].StartsWith('-'))
         {
-            Console.Error.WriteLine("usage: ContentServer publish OUT [--Content:AssetFolder=...] [--Content:DocumentFolder=...]");
+            error.WriteLine("usage: ContentServer publish OUT [--Content:AssetFolder=...] [--Content:DocumentFolder=...]");
             return 2;
         }
         var configuration = new ConfigurationBuilder()
@@ -30,22 +33,36 @@ public static class Publisher
         var logger = logging.CreateLogger(nameof(Publisher));
         var folders = ContentFolders.From(configuration, AppContext.BaseDirectory);
         AssetSeeder.Seed(folders, logger);
-        var written = Publish(folders, Path.GetFullPath(args[1]), logger);
+        int written;
+        try
+        {
+            written = Publish(folders, Path.GetFullPath(args[1]), logger);
+        }
+        catch (PublishRefusedException refusal)
+        {
+            error.WriteLine("publish: " + refusal.Message);
+            return EXIT_REFUSED;
+        }
         Console.WriteLine($"published {written} assets and {DOCUMENT_FILE} to {Path.GetFullPath(args[1])}");
         return 0;
     }
 
     /// <summary>Writes the assets first and the document last, each under a temporary name renamed
     /// into place, so that a host serving the folder meanwhile never lists an asset it lacks.
-    /// Gives the number of assets written.</summary>
+    /// Gives the number of assets written. Refuses, before writing anything, an output that
+    /// overlaps the asset folder and an asset over <see cref="MAX_ASSET_BYTES"/>.</summary>
     public static int Publish(ContentFolders folders, string outFolder, ILogger logger)
     {
         if (IsInside(outFolder, folders.AssetFolder) || IsInside(folders.AssetFolder, outFolder))
-            throw new ArgumentException($"the output {outFolder} and the asset folder {folders.AssetFolder} must be apart");
+            throw new PublishRefusedException($"the output {outFolder} and the asset folder {folders.AssetFolder} must be apart, nothing written");
+        var files = folders.AssetFiles().ToList();
+        foreach (var file in files)
+            if (new FileInfo(file).Length is var length and > MAX_ASSET_BYTES)
+                throw new PublishRefusedException($"{Path.GetFileName(file)} has {length} bytes, more than the {MAX_ASSET_BYTES} the game downloads, nothing written");
         var assetOut = Path.Combine(outFolder, ASSET_FOLDER);
         Directory.CreateDirectory(assetOut);
         var written = 0;
-        foreach (var file in folders.AssetFiles())
+        foreach (var file in files)
         {
             var name = Path.GetFileName(file);
             var bytes = File.ReadAllBytes(file);
@@ -63,3 +80,6 @@ public static class Publisher
         return relative == "." || (!relative.StartsWith("..", StringComparison.Ordinal) && !Path.IsPathRooted(relative));
     }
 }
+
+/// <summary>A publish that would write a wrong or useless folder; its message says why.</summary>
+public sealed class PublishRefusedException(string message) : Exception(message);

@@ -26,33 +26,12 @@ internal sealed unsafe class AtlasPage
     public static AtlasPage? Build(PictureGroup group)
     {
         var pictures = group.Members.Select(Resources.LoadPicture).OfType<Picture>().ToArray();
-        if (pictures.Length == 0)
+        if (!Compose(pictures, out var sheet, out var cells))
             return null;
-        var cell = Align(pictures.Max(p => Math.Max(p.Width, p.Height)) + 2 * PADDING);
-        var columns = (int)MathF.Ceiling(MathF.Sqrt(pictures.Length));
-        var rows = (pictures.Length + columns - 1) / columns;
-        if (columns * cell > MAX_SIDE || rows * cell > MAX_SIDE)
-            return null;
-        var sheet = Raylib.GenImageColor(columns * cell, rows * cell, Raylib_cs.Color.Blank);
-        var cells = new Rectangle?[pictures.Length];
-        for (var i = 0; i < pictures.Length; i++)
-        {
-            var x = i % columns * cell + PADDING;
-            var y = i / columns * cell + PADDING;
-            if (Paste(pictures[i], &sheet, x, y))
-                cells[i] = new Rectangle(x, y, pictures[i].Width, pictures[i].Height);
-        }
-        Raylib.ImageAlphaPremultiply(&sheet);
-        // The chain is built here rather than by the graphics driver, which is slow at it in software.
-        Raylib.ImageMipmaps(&sheet);
         var texture = Raylib.LoadTextureFromImage(sheet);
         Raylib.UnloadImage(sheet);
-        if (texture.Id == 0 || Array.TrueForAll(cells, c => c is null))
-        {
-            if (texture.Id != 0)
-                Raylib.UnloadTexture(texture);
+        if (texture.Id == 0)
             return null;
-        }
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var page = new AtlasPage(texture, pictures);
@@ -60,6 +39,43 @@ internal sealed unsafe class AtlasPage
             if (cells[i] is { } source)
                 pictures[i].Texture = new PictureTexture(texture, source, page);
         return page;
+    }
+
+    /// <summary>The page's premultiplied pixels with their mip chain, and each picture's cell
+    /// (null where it did not decode); false when the page would be too large or holds nothing.</summary>
+    internal static bool Compose(Picture[] pictures, out Raylib_cs.Image sheet, out Rectangle?[] cells)
+    {
+        sheet = default;
+        cells = new Rectangle?[pictures.Length];
+        if (pictures.Length == 0)
+            return false;
+        var cell = Align(pictures.Max(p => Math.Max(p.Width, p.Height)) + 2 * PADDING);
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(pictures.Length));
+        var rows = (pictures.Length + columns - 1) / columns;
+        if (columns * cell > MAX_SIDE || rows * cell > MAX_SIDE)
+            return false;
+        sheet = Raylib.GenImageColor(columns * cell, rows * cell, Raylib_cs.Color.Blank);
+        fixed (Raylib_cs.Image* page = &sheet)
+        {
+            for (var i = 0; i < pictures.Length; i++)
+            {
+                var x = i % columns * cell + PADDING;
+                var y = i / columns * cell + PADDING;
+                if (Paste(pictures[i], page, x, y))
+                    cells[i] = new Rectangle(x, y, pictures[i].Width, pictures[i].Height);
+            }
+            Raylib.ImageAlphaPremultiply(page);
+        }
+        if (Array.TrueForAll(cells, c => c is null))
+        {
+            Raylib.UnloadImage(sheet);
+            sheet = default;
+            return false;
+        }
+        // Our own box filter keeps the levels premultiplied; Raylib's resize takes its input for
+        // straight alpha and lifts every faint edge pixel to full white, which speckles small symbols.
+        MipChain.Build(ref sheet);
+        return true;
     }
 
     private static int Align(int size) => (size + ALIGN - 1) / ALIGN * ALIGN;

@@ -32,8 +32,15 @@ public sealed class DesktopFrame
         m_Pointer.Inject(pixel, false);
     }
 
+    /// <summary>The mouse button goes down on the object's centre and stays down until <see cref="Release"/>.</summary>
+    public void Hold(SceneObject target) => m_Pointer.Inject(PixelOf(target.WorldRect.Center), true);
+
+    public void Release(SceneObject target) => m_Pointer.Inject(PixelOf(target.WorldRect.Center), false);
+
+    private Vector2 PixelOf(Vector2 canvasPoint) => Viewport.Offset + canvasPoint * Viewport.Scale;
+
     /// <summary>A tap at a canvas point, through the window's pixel conversion.</summary>
-    public void Tap(Vector2 canvasPoint) => TapPixel(Viewport.Offset + canvasPoint * Viewport.Scale);
+    public void Tap(Vector2 canvasPoint) => TapPixel(PixelOf(canvasPoint));
 
     /// <summary>A tap at the centre of the object, as a player would aim.</summary>
     public void Tap(SceneObject target) => Tap(target.WorldRect.Center);

@@ -19,6 +19,9 @@ public static class DesktopHost
     {
         if (!HasDisplay)
             throw new NoWindowException("no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)");
+        // The window opens on X11 (XWayland under Wayland) wherever DISPLAY is set.
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && XDisplayProbe.Problem(display) is { } problem)
+            throw new NoWindowException($"no display to open the window on: {problem}");
     }
 
     /// <summary>The player's run: real time paced to the monitor, the window where the store says;
@@ -110,7 +113,7 @@ public static class DesktopHost
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
             KeyInput.Poll(window.Input);
-            KeyInput.PollArrows(window.Input, engine.Taps);
+            KeyInput.PollNavigation(window.Input, engine.Taps);
             pointer.Poll(engine.Taps, viewport, window.PixelScale, window.Input);
             window.Input.Clear();
             engine.Frame(window.NextDelta());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Blinkfolio.Platform.Desktop;
@@ -28,11 +29,16 @@ internal sealed class GatheredInput
                 m_Repeated.Add(key);
         }
         m_Wheel += Raylib.GetMouseWheelMove();
-        if (MouseButtonEvents.IsInstalled)
-            return;
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!MouseButtonEvents.IsInstalled)
+            Button(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+    }
+
+    /// <summary>The left button as one poll left it, at the cursor in Raylib's window units: a
+    /// change since the last poll is one press or release for the next frame.</summary>
+    internal void Button(bool down, Vector2 position)
+    {
         if (down != m_ButtonDown)
-            MouseButtonEvents.Record(Raylib.GetMousePosition(), down);
+            MouseButtonEvents.Record(position, down);
         m_ButtonDown = down;
     }
 

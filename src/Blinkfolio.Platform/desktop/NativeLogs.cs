@@ -63,6 +63,10 @@ internal static unsafe class NativeLogs
         }
     }
 
+    /// <summary>One ALSA message: the function, then the format filled with its arguments.</summary>
+    internal static string AlsaLine(string function, string format, ReadOnlySpan<nint> args) =>
+        $"{function}: {PrintfText.Fill(format, args, pointer => Marshal.PtrToStringUTF8(pointer))}";
+
     /// <summary>What Raylib's callback hands over, as one line: "raylib: WARNING: TEXTURE: ...".</summary>
     internal static string RaylibLine(TraceLogLevel level, string text) => $"raylib: {level.ToString().ToUpperInvariant()}: {text.TrimEnd()}";
 
@@ -99,18 +103,20 @@ internal static unsafe class NativeLogs
             return;
         if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
             return;
-        var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler;
+        var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, nint, nint, nint, nint, void>, int>)setHandler;
         set(&OnAlsaMessage);
     }
 
-    /// <summary>ALSA's handler is variadic; the fixed arguments come first in the same registers,
-    /// so the message's format is read without its arguments.</summary>
+    /// <summary>ALSA's handler is variadic. On the 64-bit Linux calling conventions (x86-64 and
+    /// arm64) the variable arguments follow the fixed ones in the same registers and stack slots
+    /// as named ones, so the first four integer-sized arguments are declared here and the format
+    /// is filled from them; only as many are read as the format names.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnAlsaMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    internal static void OnAlsaMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format, nint arg0, nint arg1, nint arg2, nint arg3)
     {
         try
         {
-            var message = $"{new string(function)}: {new string(format)}";
+            var message = AlsaLine(new string(function), new string(format), [arg0, arg1, arg2, arg3]);
             lock (s_Lock)
             {
                 if (s_Held is not null)

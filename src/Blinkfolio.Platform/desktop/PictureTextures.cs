@@ -126,6 +126,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         for (var i = m_Pages.Count - 1; i >= 0; i--)
             if (m_Pages[i].LastDrawn < m_SceneStart && !Array.Exists(m_Pages[i].Members, m_Shown.Contains))
                 FreePage(i);
+        NativeHeap.Trim();
     }
 
     private void FreeOwn(int index)

@@ -5,12 +5,16 @@ namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>Turns the mouse's left button, the first touch point and scripted presses into one
 /// pointer, fed to the tap router in canvas units. A press that starts on a letterbox bar is
-/// ignored; one that started on the canvas is followed wherever it goes, so it always ends.</summary>
+/// ignored; one that started on the canvas is followed wherever it goes, so it always ends. A
+/// mouse that moves with no button held tells the router where it rests, for hover looks.</summary>
 internal sealed class PointerInput
 {
     private readonly Queue<(Vector2 Pixel, bool Down)> m_Scripted = new();
     private bool m_Down;
     private Vector2 m_Last;
+    private Vector2? m_Resting;
+    /// <summary>A scripted press stays down until its scripted release, whatever the real mouse does.</summary>
+    private bool m_ScriptHolds;
 
     /// <summary>A scripted press or release at a window pixel, handled before the real pointer.</summary>
     public void Inject(Vector2 pixel, bool down) => m_Scripted.Enqueue((pixel, down));
@@ -29,7 +33,12 @@ internal sealed class PointerInput
     internal void Apply(TapRouter taps, CanvasViewport viewport, float pixelScale, RawState state)
     {
         while (m_Scripted.TryDequeue(out var scripted))
+        {
             Feed(taps, viewport, scripted.Pixel, scripted.Down);
+            m_ScriptHolds = scripted.Down && m_Down;
+        }
+        if (m_ScriptHolds)
+            return;
         while (MouseButtonEvents.TryTake(out var button))
             Feed(taps, viewport, button.Position * pixelScale, button.Down);
         var mouse = state.Mouse * pixelScale;
@@ -39,8 +48,20 @@ internal sealed class PointerInput
             Feed(taps, viewport, touch * pixelScale, true);
         else if (m_Down)
             Feed(taps, viewport, m_Last, false);
+        if (!m_Down)
+            Rest(taps, viewport, mouse);
         if (state.Wheel != 0 && viewport.IsOnCanvas(mouse))
             taps.Wheel(viewport.ToCanvas(mouse), state.Wheel);
+    }
+
+    /// <summary>Only a mouse that really moved hovers: the first poll just learns where it is, so a
+    /// pointer left lying over the window (a test's virtual screen) lights nothing.</summary>
+    private void Rest(TapRouter taps, CanvasViewport viewport, Vector2 pixel)
+    {
+        var moved = m_Resting is { } before && before != pixel;
+        m_Resting = pixel;
+        if (moved)
+            taps.PointerMove(viewport.ToCanvas(pixel));
     }
 
     /// <summary>One pointer state at a window pixel: starts, follows or ends a press.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Blinkfolio.Platform.Ui.Color;
 using Image = Blinkfolio.Platform.Ui.Image;
 
 namespace Blinkfolio.Platform.Desktop;
@@ -12,6 +13,20 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Text is rasterised at its object's scale rounded to this step and stretched the
     /// rest of the way, so a pulsing object does not rasterise its text every frame.</summary>
     private const float TEXT_SCALE_STEP = 0.25f;
+
+    /// <summary>A held control is drawn darker and a little lower, as if pushed in; one the mouse
+    /// rests on a little lighter.</summary>
+    private const float PRESSED_SHADE = 0.8f;
+    private const float PRESSED_DROP = 3;
+    private const float HOVER_LIGHT = 0.14f;
+
+    /// <summary>The keyboard focus ring, in canvas units, around the focused control.</summary>
+    private const float RING_GAP = 5;
+    private const float RING_WIDTH = 5;
+    private const float RING_ROUNDNESS = 0.3f;
+    private const int RING_SEGMENTS = 8;
+    private static readonly Color RING_COLOR = Color.FromBytes(255, 201, 60, 255);
+    private static readonly Color RING_EDGE = Color.FromBytes(29, 26, 58, 255);
 
     private readonly DrawList m_DrawList = new();
     private readonly PictureTextures m_Pictures = new();
@@ -104,16 +119,47 @@ public sealed class SceneRenderer : IDisposable
                 DrawText((Text)item.Widget, in item, viewport);
         }
         m_Scissor.End();
+        if (m_DrawList.FocusRing is { } ring)
+            DrawRing(viewport.ToPixels(ring), viewport.Scale);
+    }
+
+    /// <summary>A light band between two dark rims, so that it shows on light panels and dark
+    /// menus alike. Raylib draws a rectangle's lines outward from its edges.</summary>
+    private void DrawRing(RectF control, float pixelsPerUnit)
+    {
+        m_Batches.Draw(Rlgl.GetTextureIdDefault());
+        var width = RING_WIDTH * pixelsPerUnit;
+        var rim = MathF.Max(1, MathF.Round(pixelsPerUnit * 1.5f));
+        var band = Grown(new Rectangle(control.X, control.Y, control.Width, control.Height), RING_GAP * pixelsPerUnit);
+        Raylib.DrawRectangleRoundedLinesEx(Grown(band, -rim), RING_ROUNDNESS, RING_SEGMENTS, rim, RaylibColors.Premultiplied(RING_EDGE, 1));
+        Raylib.DrawRectangleRoundedLinesEx(band, RING_ROUNDNESS, RING_SEGMENTS, width, RaylibColors.Premultiplied(RING_COLOR, 1));
+        Raylib.DrawRectangleRoundedLinesEx(Grown(band, width), RING_ROUNDNESS, RING_SEGMENTS, rim, RaylibColors.Premultiplied(RING_EDGE, 1));
+    }
+
+    private static Rectangle Grown(Rectangle rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2 * by, rect.Height + 2 * by);
+
+    /// <summary>The widget's tint as its control's look has it.</summary>
+    private static Color Shaded(Color color, ControlLook look) => look switch
+    {
+        ControlLook.Pressed => new Color(color.R * PRESSED_SHADE, color.G * PRESSED_SHADE, color.B * PRESSED_SHADE, color.A),
+        ControlLook.Hovered => new Color(color.R + (1 - color.R) * HOVER_LIGHT, color.G + (1 - color.G) * HOVER_LIGHT, color.B + (1 - color.B) * HOVER_LIGHT, color.A),
+        _ => color,
+    };
+
+    private static RectF Placed(in DrawItem item, CanvasViewport viewport)
+    {
+        var rect = viewport.ToPixels(item.Rect);
+        return item.Look == ControlLook.Pressed ? rect with { Y = rect.Y + PRESSED_DROP * viewport.Scale } : rect;
     }
 
     private void DrawImage(Image image, in DrawItem item, CanvasViewport viewport)
     {
         if (image.Picture is not { } picture)
             return;
-        var color = RaylibColors.Premultiplied(image.Color, item.Alpha);
+        var color = RaylibColors.Premultiplied(Shaded(image.Color, item.Look), item.Alpha);
         if (color.A == 0 || m_Pictures.Get(picture) is not { } texture)
             return;
-        var dest = viewport.ToPixels(item.Rect);
+        var dest = Placed(in item, viewport);
         if (image.Slice > 0)
             DrawSliced(texture, image, dest, viewport.Scale * item.Scale, color);
         else
@@ -165,12 +211,12 @@ public sealed class SceneRenderer : IDisposable
     {
         if (text.Font is not { } font || text.Value.Length == 0 || item.Scale <= 0)
             return;
-        var color = RaylibColors.Premultiplied(text.Color, item.Alpha);
+        var color = RaylibColors.Premultiplied(Shaded(text.Color, item.Look), item.Alpha);
         if (color.A == 0)
             return;
         var rasterScale = MathF.Max(TEXT_SCALE_STEP, MathF.Round(item.Scale / TEXT_SCALE_STEP) * TEXT_SCALE_STEP);
         var stretch = item.Scale / rasterScale;
-        var box = viewport.ToPixels(item.Rect);
+        var box = Placed(in item, viewport);
         var boxWidth = (int)MathF.Round(box.Width / stretch);
         var boxHeight = (int)MathF.Round(box.Height / stretch);
         if (boxWidth <= 0 || boxHeight <= 0)

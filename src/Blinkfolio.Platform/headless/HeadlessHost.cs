@@ -112,8 +112,19 @@ public sealed class HeadlessHost : IDisposable
         Engine.Taps.PointerUp(through.Length > 0 ? through[^1] : from);
     }
 
-    /// <summary>An arrow key press (−1 left, +1 right), handled in the next frame.</summary>
+    /// <summary>The left (−1) or right (+1) arrow key, handled in the next frame.</summary>
     public void Arrow(int direction) => Engine.Taps.Arrow(direction);
+
+    /// <summary>An arrow, Tab, Shift+Tab, Enter or Space, handled in the next frame.</summary>
+    public void Key(NavigationKey key) => Engine.Taps.Key(key);
+
+    /// <summary>The mouse moved to a canvas point with no button held.</summary>
+    public void Hover(Vector2 point) => Engine.Taps.PointerMove(point);
+
+    /// <summary>The pointer goes down on the object's centre and stays down until <see cref="Release"/>.</summary>
+    public void Hold(SceneObject target) => Engine.Taps.PointerDown(target.WorldRect.Center);
+
+    public void Release(Vector2 point) => Engine.Taps.PointerUp(point);
 
     /// <summary>Holds or releases the back key; holding it down is a press in the next frame.</summary>
     public void HoldBack(bool held)

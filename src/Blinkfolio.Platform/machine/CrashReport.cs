@@ -8,6 +8,9 @@ namespace Blinkfolio.Platform.Machine;
 /// and the last log lines, in "crash-&lt;time&gt;.log" in the data folder, written before the process ends.</summary>
 public static class CrashReport
 {
+    /// <summary>A report stays small enough to send; the exception comes first, so a cut costs the oldest lines.</summary>
+    public const int MAX_REPORT_CHARS = 64 * 1024;
+
     private static readonly object s_Lock = new();
     [KeptForTheProcess("an exception is reported once, whether the frame loop or the process-wide handler sees it first")]
     private static Exception? s_LastReported;
@@ -51,11 +54,11 @@ public static class CrashReport
         text.Append("crashed: ").Append(now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz")).Append('\n');
         text.Append("version: ").Append(AppVersion.StartLine(game)).Append('\n');
         text.Append("platform: ").Append(RuntimeInformation.OSDescription).Append(", ").Append(RuntimeInformation.OSArchitecture).Append('\n');
-        text.Append("exception:\n").Append(error).Append('\n');
+        text.Append("exception:\n").Append(LogText.Clean(error.ToString())).Append('\n');
         var recent = Log.Recent;
         text.Append($"last {recent.Count} log lines:\n");
         foreach (var line in recent)
             text.Append(line).Append('\n');
-        return text.ToString();
+        return text.Length <= MAX_REPORT_CHARS ? text.ToString() : text.ToString(0, MAX_REPORT_CHARS) + $"\n… cut at {MAX_REPORT_CHARS} of {text.Length} chars\n";
     }
 }

@@ -67,7 +67,9 @@ public static class DataFolder
         var temporary = TemporaryPath(target);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A link left in the temporary file's place is removed, never written through.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(true);

@@ -17,9 +17,10 @@ public static class Log
     private static string s_FileName = UNNAMED_FILE_NAME;
     private static readonly Queue<string> s_Recent = new();
 
-    /// <summary>Writes one diagnostic line.</summary>
+    /// <summary>Writes one diagnostic line, cleaned by <see cref="LogText.Clean"/>.</summary>
     public static void Write(string line)
     {
+        line = LogText.Clean(line);
         lock (s_Lock)
         {
             s_Captured?.Add(line);
@@ -33,6 +34,7 @@ public static class Log
     /// recent lines, kept off standard output.</summary>
     internal static void Detail(string line)
     {
+        line = LogText.Clean(line);
         lock (s_Lock)
             Keep(line);
     }
@@ -119,11 +121,16 @@ public static class Log
         }
     }
 
+    /// <summary>A link in the log's place is removed, not followed: the log must never write into
+    /// a file elsewhere that someone pointed it at.</summary>
     private static void OpenFile(string folder)
     {
         s_File?.Dispose();
         Directory.CreateDirectory(folder);
-        var stream = new FileStream(System.IO.Path.Combine(folder, s_FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var path = System.IO.Path.Combine(folder, s_FileName);
+        if (new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         s_File = new StreamWriter(stream) { AutoFlush = true };
         s_FileFolder = folder;
     }

@@ -9,8 +9,9 @@ public enum DrawKind
     Control,
 }
 
-/// <summary>One thing on screen, in canvas units, in drawing order.</summary>
-public readonly record struct DrawItem(DrawKind Kind, Behaviour Widget, RectF Rect, RectF Clip, float Alpha, float Scale, bool Interactable);
+/// <summary>One thing on screen, in canvas units, in drawing order; Look is that of the control
+/// it belongs to (the nearest one above it that answers the player).</summary>
+public readonly record struct DrawItem(DrawKind Kind, Behaviour Widget, RectF Rect, RectF Clip, float Alpha, float Scale, bool Interactable, ControlLook Look = ControlLook.Idle);
 
 /// <summary>The scene flattened in drawing order (parents before children, siblings in order,
 /// later items in front), with opacity, clipping and tap state worked out. The renderer draws it
@@ -24,9 +25,13 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawItem> Items => m_Items;
 
+    /// <summary>Where the keyboard focus ring goes, in canvas units; null while none shows.</summary>
+    public RectF? FocusRing { get; private set; }
+
     public void Build(Engine engine)
     {
         m_Items.Clear();
+        var taps = engine.Taps;
         var roots = engine.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -34,11 +39,12 @@ public sealed class DrawList
             if (!root.ActiveSelf || root.IsDestroyed)
                 continue;
             var offset = root.Rect.PivotIn(engine.CanvasSize, Vector2.Zero);
-            Walk(root, offset, root.LocalScale, root.Rect.SizeIn(engine.CanvasSize), NO_CLIP, 1, true, true);
+            Walk(taps, root, offset, root.LocalScale, root.Rect.SizeIn(engine.CanvasSize), NO_CLIP, 1, true, true, ControlLook.Idle);
         }
+        FocusRing = taps.FocusRing(this);
     }
 
-    private void Walk(SceneObject obj, Vector2 offset, Vector2 scale, Vector2 size, RectF clip, float alpha, bool interactable, bool blocks)
+    private void Walk(TapRouter taps, SceneObject obj, Vector2 offset, Vector2 scale, Vector2 size, RectF clip, float alpha, bool interactable, bool blocks, ControlLook look)
     {
         var behaviours = obj.Behaviours;
         for (var i = 0; i < behaviours.Count; i++)
@@ -48,6 +54,10 @@ public sealed class DrawList
                 alpha *= group.Alpha;
                 interactable &= group.Interactable;
                 blocks &= group.BlocksTaps;
+            }
+            else if (behaviours[i] is ITappable { Feedback: true } control && behaviours[i].Enabled)
+            {
+                look = taps.LookOf(control);
             }
         }
         var rect = obj.Rect.WorldRect(offset, scale, size);
@@ -59,16 +69,16 @@ public sealed class DrawList
             switch (behaviour)
             {
                 case Image image:
-                    m_Items.Add(new DrawItem(DrawKind.Image, image, rect, clip, alpha, scale.Y, blocks && image.CatchTaps));
+                    m_Items.Add(new DrawItem(DrawKind.Image, image, rect, clip, alpha, scale.Y, blocks && image.CatchTaps, look));
                     break;
                 case Text text:
-                    m_Items.Add(new DrawItem(DrawKind.Text, text, rect, clip, alpha, scale.Y, false));
+                    m_Items.Add(new DrawItem(DrawKind.Text, text, rect, clip, alpha, scale.Y, false, look));
                     break;
                 case ITappable when blocks:
-                    m_Items.Add(new DrawItem(DrawKind.Control, behaviour, rect, clip, alpha, scale.Y, interactable));
+                    m_Items.Add(new DrawItem(DrawKind.Control, behaviour, rect, clip, alpha, scale.Y, interactable, look));
                     break;
                 case ScrollView when blocks:
-                    m_Items.Add(new DrawItem(DrawKind.Control, behaviour, rect, clip, alpha, scale.Y, interactable));
+                    m_Items.Add(new DrawItem(DrawKind.Control, behaviour, rect, clip, alpha, scale.Y, interactable, look));
                     clip = clip.Intersect(rect);
                     break;
             }
@@ -80,7 +90,7 @@ public sealed class DrawList
             if (!child.ActiveSelf || child.IsDestroyed)
                 continue;
             var childOffset = offset + scale * child.Rect.PivotIn(size, obj.Rect.Pivot);
-            Walk(child, childOffset, scale * child.LocalScale, child.Rect.SizeIn(size), clip, alpha, interactable, blocks);
+            Walk(taps, child, childOffset, scale * child.LocalScale, child.Rect.SizeIn(size), clip, alpha, interactable, blocks, look);
         }
     }
 }

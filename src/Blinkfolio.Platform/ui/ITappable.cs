@@ -5,7 +5,7 @@ namespace Blinkfolio.Platform.Ui;
 /// <summary>A behaviour that takes taps. The draw list lists every enabled one, and the tap router
 /// hit-tests them with everything else on screen and hands the press, the moves and the tap to
 /// the one under the pointer; a new kind of control only implements this. Code never calls
-/// these members: they come from the pointer.</summary>
+/// these members: they come from the pointer and the keyboard.</summary>
 public interface ITappable
 {
     /// <summary>False while the control is shown but takes no taps; it then swallows them.</summary>
@@ -17,6 +17,13 @@ public interface ITappable
     /// newer one does not steal a tap aimed at the one beneath.</summary>
     bool NearestCentreWins => false;
 
+    /// <summary>Shows pressed and hover looks and reports its taps to
+    /// <see cref="TapRouter.Activated"/>, so that the game can answer them.</summary>
+    bool Feedback => false;
+
+    /// <summary>The keyboard can move the focus onto it.</summary>
+    bool Focusable => Feedback;
+
     /// <summary>The pointer went down on this control. A control that returns true follows the
     /// pointer itself: every move and the release come to <see cref="Follow"/>, and the press
     /// neither taps nor scrolls.</summary>
@@ -26,8 +33,12 @@ public interface ITappable
     {
     }
 
-    /// <summary>A press and release on this control without a drag.</summary>
+    /// <summary>A press and release on this control without a drag, or Enter while it has the focus.</summary>
     void Tap()
     {
     }
+
+    /// <summary>An arrow key while it has the focus; true when the control used it, false to let
+    /// it move the focus on.</summary>
+    bool Arrow(NavigationKey key) => false;
 }

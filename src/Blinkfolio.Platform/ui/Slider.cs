@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Blinkfolio.Platform.Ui;
 
 /// <summary>A value from 0 to 1 picked along the object's width: pressing sets it where the
-/// pointer is, dragging follows the pointer, and the arrow keys move the focused slider a step.
+/// pointer is, dragging follows the pointer, and the left and right keys move the focused slider a step.
 /// The fill grows from the left edge and the handle sits at the value; on an object that is also a
 /// <see cref="RowMirror"/> both run from the right edge in a right-to-left layout. The bound
 /// handler gets the new value with every change a player makes; setting it from code calls nothing.</summary>
@@ -34,6 +34,8 @@ public sealed class Slider : Behaviour, ITappable
     }
 
     public bool IsFocused => Engine.Current.Taps.Focused == this;
+
+    bool ITappable.Focusable => true;
 
     /// <summary>Gives this slider the arrow keys.</summary>
     public void Focus() => Engine.Current.Taps.SetFocus(this);
@@ -71,7 +73,14 @@ public sealed class Slider : Behaviour, ITappable
         Change(FromRight ? 1 - fraction : fraction);
     }
 
-    internal void StepBy(int steps) => Change(m_Value + steps * Step);
+    /// <summary>Left and right step the value; up and down leave the slider.</summary>
+    bool ITappable.Arrow(NavigationKey key)
+    {
+        if (key is not (NavigationKey.Left or NavigationKey.Right))
+            return false;
+        Change(m_Value + (key == NavigationKey.Right ? Step : -Step));
+        return true;
+    }
 
     internal void ShowFocus(bool focused)
     {

@@ -3,51 +3,75 @@ using System.Numerics;
 namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Turns pointer events (mouse, touch, or injected by tests) into taps, drags and wheel
-/// scrolls, and arrow keys into steps of the focused slider. A tap goes to the front-most control
+/// scrolls, and keys into moves of the keyboard focus. A tap goes to the front-most control
 /// under the pointer; a front-most picture that catches taps, or a non-interactable control,
 /// swallows it. Among overlapping controls that ask for it (<see cref="ITappable.NearestCentreWins"/>),
 /// the one whose centre is nearest the pointer counts as the front-most. A control that follows
-/// the pointer (a slider) keeps the whole press.</summary>
+/// the pointer (a slider) keeps the whole press. The router also knows which control is held,
+/// which one the mouse rests on, and which one has the focus, so that they can be drawn so.</summary>
 public sealed class TapRouter
 {
     private const float DRAG_THRESHOLD = 12;
 
-    private enum Kind { Down, Move, Up, Wheel, Arrow }
+    private enum Kind { Down, Move, Up, Wheel, Key }
     private readonly record struct PointerEvent(Kind Kind, Vector2 Point, float Amount);
 
     private readonly Engine m_Engine;
     private readonly Queue<PointerEvent> m_Events = new();
     private readonly DrawList m_HitList = new();
+    private readonly KeyboardFocus m_Focus;
     private ITappable? m_Pressed;
     private bool m_PressedFollows;
+    private bool m_PressedOver;
+    private bool m_PointerDown;
+    private ITappable? m_Hovered;
     private ScrollView? m_PressedScroll;
     private Vector2 m_PressPoint;
     private Vector2 m_LastPoint;
     private bool m_Dragging;
-    private Slider? m_Focused;
 
-    internal TapRouter(Engine engine) => m_Engine = engine;
+    internal TapRouter(Engine engine)
+    {
+        m_Engine = engine;
+        m_Focus = new KeyboardFocus(m_HitList);
+    }
 
-    /// <summary>Pointer events in canvas units; the next frame handles them.</summary>
+    /// <summary>A tap, or Enter on the focused control, reached a control that answers the player
+    /// (<see cref="ITappable.Feedback"/>); raised just before its handler runs.</summary>
+    public event Action<Behaviour>? Activated;
+
+    /// <summary>Pointer events in canvas units; the next frame handles them. A move while no
+    /// button is held is the mouse resting somewhere new.</summary>
     public void PointerDown(Vector2 point) => m_Events.Enqueue(new PointerEvent(Kind.Down, point, 0));
     public void PointerMove(Vector2 point) => m_Events.Enqueue(new PointerEvent(Kind.Move, point, 0));
     public void PointerUp(Vector2 point) => m_Events.Enqueue(new PointerEvent(Kind.Up, point, 0));
     public void Wheel(Vector2 point, float notches) => m_Events.Enqueue(new PointerEvent(Kind.Wheel, point, notches));
 
-    /// <summary>An arrow key: −1 for left or down, +1 for right or up; it steps the focused slider.</summary>
-    public void Arrow(int direction) => m_Events.Enqueue(new PointerEvent(Kind.Arrow, Vector2.Zero, Math.Sign(direction)));
+    /// <summary>A key that moves or uses the keyboard focus, handled in the next frame.</summary>
+    public void Key(NavigationKey key) => m_Events.Enqueue(new PointerEvent(Kind.Key, Vector2.Zero, (float)key));
 
-    /// <summary>The slider the arrow keys move, while it is on screen.</summary>
-    public Slider? Focused => m_Focused is { IsActiveAndEnabled: true } focused ? focused : null;
+    /// <summary>The left or right arrow: −1 or +1.</summary>
+    public void Arrow(int direction) => Key(direction < 0 ? NavigationKey.Left : NavigationKey.Right);
 
-    internal void SetFocus(Slider? slider)
+    /// <summary>The control the keyboard works on, while it is on screen.</summary>
+    public ITappable? Focused => m_Focus.Current;
+
+    /// <summary>Whether the focus ring shows: after a key, until the mouse is used.</summary>
+    public bool IsFocusShown => m_Focus.IsShown && Focused is not null;
+
+    internal void SetFocus(ITappable? control) => m_Focus.Set(control);
+
+    /// <summary>Where the focus ring goes this frame, in canvas units; null while it is hidden or
+    /// the focused control is covered.</summary>
+    internal RectF? FocusRing(DrawList list) => IsFocusShown ? m_Focus.ReachableRect(list) : null;
+
+    public ControlLook LookOf(ITappable control)
     {
-        if (slider == m_Focused)
-            return;
-        if (m_Focused is { IsDestroyed: false } previous)
-            previous.ShowFocus(false);
-        m_Focused = slider;
-        slider?.ShowFocus(true);
+        if (!control.Feedback)
+            return ControlLook.Idle;
+        if (control == m_Pressed && m_PressedOver && !m_Dragging)
+            return ControlLook.Pressed;
+        return control == m_Hovered && !m_PointerDown ? ControlLook.Hovered : ControlLook.Idle;
     }
 
     /// <summary>A press and release at one point.</summary>
@@ -69,15 +93,21 @@ public sealed class TapRouter
                 case Kind.Down: Press(e.Point); break;
                 case Kind.Move: Move(e.Point); break;
                 case Kind.Up: Release(e.Point); break;
-                case Kind.Wheel: (FindBehind<ScrollView>(e.Point))?.Wheel(e.Amount); break;
-                case Kind.Arrow: StepFocused((int)e.Amount); break;
+                case Kind.Wheel:
+                    m_Focus.Hide();
+                    (FindBehind<ScrollView>(e.Point))?.Wheel(e.Amount);
+                    break;
+                case Kind.Key: OnKey((NavigationKey)(int)e.Amount); break;
             }
         }
     }
 
     private void Press(Vector2 point)
     {
-        m_Pressed = HitControl(point);
+        m_PointerDown = true;
+        m_Focus.Hide();
+        m_Pressed = HitControl(m_HitList.Items, point);
+        m_PressedOver = m_Pressed is not null;
         m_PressPoint = m_LastPoint = point;
         m_Dragging = false;
         m_PressedFollows = m_Pressed?.Press(point) ?? false;
@@ -88,17 +118,25 @@ public sealed class TapRouter
             return;
         }
         m_PressedScroll = FindBehind<ScrollView>(point);
+        // The keyboard carries on from what the mouse last pressed.
         if (m_Pressed is not null)
-            SetFocus(null);
+            SetFocus(m_Pressed.Focusable ? m_Pressed : null);
     }
 
     private void Move(Vector2 point)
     {
+        if (!m_PointerDown)
+        {
+            m_Hovered = HitControl(m_HitList.Items, point) is { Feedback: true } hovered ? hovered : null;
+            return;
+        }
         if (m_PressedFollows)
         {
             FollowIfAlive(m_Pressed!, point);
             return;
         }
+        if (m_Pressed is not null)
+            m_PressedOver = HitControl(m_HitList.Items, point) == m_Pressed;
         if (m_PressedScroll is null)
             return;
         if (!m_Dragging && Vector2.Distance(point, m_PressPoint) >= DRAG_THRESHOLD)
@@ -113,14 +151,47 @@ public sealed class TapRouter
         var pressed = m_Pressed;
         m_Pressed = null;
         m_PressedScroll = null;
+        m_PointerDown = false;
         if (m_PressedFollows)
         {
             FollowIfAlive(pressed!, point);
             return;
         }
-        if (m_Dragging || pressed is null || HitControl(point) != pressed || IsDestroyed(pressed))
+        if (m_Dragging || pressed is null || HitControl(m_HitList.Items, point) != pressed || IsDestroyed(pressed))
             return;
-        pressed.Tap();
+        Activate(pressed);
+    }
+
+    private void OnKey(NavigationKey key)
+    {
+        var focused = m_Focus.Current;
+        var reachable = focused is not null && m_Focus.IsReachable(focused);
+        if (focused is not null && reachable && key is not (NavigationKey.Next or NavigationKey.Previous or NavigationKey.Activate)
+            && focused.Interactable && focused.Arrow(key))
+        {
+            m_Focus.Show(focused);
+            return;
+        }
+        if (!m_Focus.IsShown || !reachable)
+        {
+            // The first key only shows where the keyboard is, or takes it to the front-most controls.
+            m_Focus.Show(reachable ? focused : m_Focus.Recall());
+            return;
+        }
+        if (key == NavigationKey.Activate)
+        {
+            if (focused!.Interactable && !IsDestroyed(focused))
+                Activate(focused);
+            return;
+        }
+        m_Focus.Move(key);
+    }
+
+    private void Activate(ITappable control)
+    {
+        if (control.Feedback && control is Behaviour behaviour)
+            Activated?.Invoke(behaviour);
+        control.Tap();
     }
 
     private static void FollowIfAlive(ITappable control, Vector2 point)
@@ -133,14 +204,13 @@ public sealed class TapRouter
 
     /// <summary>The control that takes a tap at this point, or null when nothing does or the
     /// front-most thing swallows it.</summary>
-    private ITappable? HitControl(Vector2 point)
+    internal static ITappable? HitControl(IReadOnlyList<DrawItem> items, Vector2 point, bool ignoreClip = false)
     {
-        var items = m_HitList.Items;
         DrawItem? nearest = null;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (!item.Rect.Contains(point) || !item.Clip.Contains(point))
+            if (!item.Rect.Contains(point) || (!ignoreClip && !item.Clip.Contains(point)))
                 continue;
             if (item.Widget is ITappable { NearestCentreWins: true })
             {
@@ -166,22 +236,6 @@ public sealed class TapRouter
     /// <summary>Strictly nearer, so that at equal distances the front-most keeps the tap.</summary>
     private static bool IsNearer(DrawItem item, DrawItem than, Vector2 point) =>
         Vector2.DistanceSquared(item.Rect.Center, point) < Vector2.DistanceSquared(than.Rect.Center, point);
-
-    private void StepFocused(int direction)
-    {
-        if (Focused is { Interactable: true } slider && IsInteractable(slider))
-            slider.StepBy(direction);
-    }
-
-    /// <summary>On screen now and not under a group that has turned its controls off.</summary>
-    private bool IsInteractable(Behaviour control)
-    {
-        var items = m_HitList.Items;
-        for (var i = 0; i < items.Count; i++)
-            if (items[i].Widget == control)
-                return items[i].Interactable;
-        return false;
-    }
 
     private T? FindBehind<T>(Vector2 point) where T : Behaviour
     {

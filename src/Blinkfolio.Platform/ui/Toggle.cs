@@ -9,6 +9,8 @@ public sealed class Toggle : Behaviour, ITappable
 
     public bool Interactable { get; set; } = true;
     public bool NearestCentreWins { get; set; }
+    /// <summary>Pressed and hover looks, the keyboard focus and the press the game answers.</summary>
+    public bool Feedback { get; set; } = true;
     public ToggleGroup? Group { get; set; }
     /// <summary>Shown while the toggle is on.</summary>
     public Image? Graphic { get; set; }

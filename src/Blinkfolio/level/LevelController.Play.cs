@@ -47,7 +47,8 @@ internal sealed partial class LevelController
     private void Pause()
     {
         m_Pause = true;
-        m_PauseStart = Clock.Time;
+        // A pause behind the fade-in holds play from the moment it would have begun.
+        m_PauseStart = Math.Max(Clock.Time, m_TimeStart);
         foreach (var symbol in Scene.FindAll<Symbol>())
             symbol.PauseStart();
     }
@@ -56,7 +57,7 @@ internal sealed partial class LevelController
     private void Resume()
     {
         m_Pause = false;
-        var d = Clock.Time - m_PauseStart;
+        var d = Math.Max(0, Clock.Time - m_PauseStart);
         m_TimeStart += d;
         m_TimeEnd += d;
         foreach (var symbol in Scene.FindAll<Symbol>())
@@ -135,25 +136,29 @@ internal sealed partial class LevelController
     {
         m_Pause = true;
         m_LevelOver = true;
+        var now = Clock.Time;
         var progress = Configuration.GetAsInt(Configuration.KEY_LEVEL);
         if (progress == m_Level!.m_Id)
-        {
             Configuration.Set(Configuration.KEY_LEVEL, progress + 1);
-            Configuration.Save();
-        }
-        var left = (int)Math.Floor(m_TimeEnd - Clock.Time);
+        var left = m_TimeEnd - now;
+        var stars = StarRule.Stars(m_MistakesDone, left, m_Level.GetTime());
+        var record = LevelRecords.Record(m_Level.m_Id, stars, now - m_TimeStart);
+        // One write holds the progress and the record, so a crash keeps both or neither.
+        Configuration.Save();
         var next = Data.m_Level.ContainsKey(m_Level.m_Id + 1) ? OnClickNextLevel : (LevelEndPanel.ExternalNotification?)null;
-        ShowResult(true, Language.Get(KEY_TIME_LEFT, left), OnClickLevelDone, next);
+        var panel = ShowResult(true, Language.Get(KEY_TIME_LEFT, (int)Math.Floor(left)), OnClickLevelDone, next);
+        panel.SetStars(stars, record.BestTime, record.IsNewBest);
     }
 
     private void LevelFailed(string reason)
     {
         m_Pause = true;
         m_LevelOver = true;
-        ShowResult(false, Language.Get(reason), OnClickLevelFailed, null);
+        var panel = ShowResult(false, Language.Get(reason), OnClickLevelFailed, null);
+        panel.SetFound(m_ElementDone, m_ElementTarget);
     }
 
-    private void ShowResult(bool win, string reason, LevelEndPanel.ExternalNotification callback, LevelEndPanel.ExternalNotification? next)
+    private LevelEndPanel ShowResult(bool win, string reason, LevelEndPanel.ExternalNotification callback, LevelEndPanel.ExternalNotification? next)
     {
         Scene.Destroy(m_PausePanel);
         m_PausePanel = null;
@@ -162,5 +167,6 @@ internal sealed partial class LevelController
         panel.SetExternalNotification(callback);
         panel.SetReason(reason);
         panel.SetChoices(OnClickTryAgain, next);
+        return panel;
     }
 }

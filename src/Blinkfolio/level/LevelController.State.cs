@@ -8,6 +8,7 @@ internal sealed partial class LevelController
     internal int MistakesDone => m_MistakesDone;
     internal int WrongCount => m_WrongCount;
     internal bool IsPaused => m_Pause;
+    internal double TimeStart => m_TimeStart;
     internal double TimeEnd => m_TimeEnd;
     internal (int Symbol, int Color) CurrentTarget => (m_ElementSymbol[m_ElementDone], m_ElementColor[m_ElementDone]);
 

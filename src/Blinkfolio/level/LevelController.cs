@@ -66,6 +66,7 @@ internal sealed partial class LevelController : Behaviour
     // Set once the result is decided or the player leaves, so that taps or a pause landing in the
     // same frame as the end (before the result panel or the fade covers the level) change nothing.
     private bool m_LevelOver;
+    private bool m_Playing;
     private int m_TimerShown = -1;
     private string[] m_TimerTexts = [];
     private SceneObject? m_PausePanel;
@@ -106,8 +107,8 @@ internal sealed partial class LevelController : Behaviour
 
     protected override void OnStart()
     {
-        MySceneManager.FadeIn();
-        var now = Clock.Time;
+        // The moment the fade-in will have cleared; play begins then (BeginPlay).
+        var now = Clock.Time + MySceneManager.FadeIn();
         m_TimeStart = now;
         m_TimeEnd = now + m_Level!.GetTime();
         m_SpawnNext = m_TimeStart;
@@ -128,6 +129,11 @@ internal sealed partial class LevelController : Behaviour
         if (m_Pause)
             return;
         var now = Clock.Time;
+        if (!m_Playing && !BeginPlay(now))
+        {
+            UpdateTimer();
+            return;
+        }
         if (now >= m_SpawnNext)
         {
             m_SpawnNext = now + GetSpawnDelay();
@@ -136,6 +142,19 @@ internal sealed partial class LevelController : Behaviour
         if (m_AudioSource is { IsPlaying: false })
             m_AudioSource.Clip = null;
         UpdateTimer();
+    }
+
+    /// <summary>Play begins on the first frame the level can be seen, once the fade-in has cleared:
+    /// the countdown starts from that frame with the level's whole time, and the first symbol comes.</summary>
+    private bool BeginPlay(double now)
+    {
+        if (now < m_TimeStart)
+            return false;
+        m_Playing = true;
+        m_TimeStart = now;
+        m_TimeEnd = now + m_Level!.GetTime();
+        m_SpawnNext = now;
+        return true;
     }
 
     private void UpdateTimer()
@@ -149,7 +168,8 @@ internal sealed partial class LevelController : Behaviour
         }
         var left = (float)(m_TimeEnd - now);
         UpdateWarning(left);
-        var seconds = (int)MathF.Floor(left);
+        // While the fade-in clears, the countdown stands at the level's full time.
+        var seconds = Math.Min((int)MathF.Floor(left), m_Level!.GetTime());
         if (seconds == m_TimerShown)
             return;
         // Only a new whole second changes the text, and its digits were made at the start.
@@ -157,7 +177,8 @@ internal sealed partial class LevelController : Behaviour
         m_Timer.Value = seconds < m_TimerTexts.Length ? m_TimerTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>In the last seconds the countdown turns red and swells at every new second.</summary>
+    /// <summary>In the last seconds the countdown turns red and swells at every new second (unless
+    /// the player asked for reduced motion).</summary>
     private void UpdateWarning(float left)
     {
         if (left >= WARNING_SECONDS)
@@ -168,7 +189,7 @@ internal sealed partial class LevelController : Behaviour
             m_Timer.Color = WARNING_COLOR;
         }
         var fraction = left - MathF.Floor(left);
-        var scale = 1 + WARNING_PULSE * fraction * fraction;
+        var scale = Game.IsMotionReduced ? 1 : 1 + WARNING_PULSE * fraction * fraction;
         m_Timer.SceneObject.LocalScale = new System.Numerics.Vector2(scale, scale);
     }
 }

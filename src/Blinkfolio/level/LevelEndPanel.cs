@@ -1,10 +1,12 @@
+using System.Globalization;
 
 namespace Blinkfolio.Level;
 
 /// <summary>The result shown over the level: a translated message, why the level ended, the
-/// outcome picture, and the ways on: continue to the menu, try again, and the next level after a
-/// win. The first button tapped reports once and removes the panel.</summary>
-internal sealed class LevelEndPanel : Behaviour, IBackKeyPanel
+/// outcome picture, the stars and best time of a win or how close a loss came, and the ways on:
+/// continue to the menu, try again, and the next level after a win. The first button tapped
+/// reports once and removes the panel. It comes in with a short entrance.</summary>
+internal sealed partial class LevelEndPanel : Behaviour, IBackKeyPanel
 {
     public delegate void ExternalNotification();
 
@@ -13,16 +15,24 @@ internal sealed class LevelEndPanel : Behaviour, IBackKeyPanel
     public const string KEY_CONTINUE = "LevelEndPanel.Continue";
     public const string KEY_TRY_AGAIN = "LevelEndPanel.TryAgain";
     public const string KEY_NEXT_LEVEL = "LevelEndPanel.NextLevel";
+    public const string KEY_BEST = "LevelEndPanel.Best";
+    public const string KEY_NEW_BEST = "LevelEndPanel.NewBest";
+    public const string KEY_FOUND = "LevelEndPanel.Found";
     public const string PICTURE_DONE = "misc/level_done";
     public const string PICTURE_FAIL = "misc/level_fail";
 
     /// <summary>The height of the next-level row; the panel shrinks by it when there is none.</summary>
     private const float NEXT_ROW_HEIGHT = 136;
+    /// <summary>The stars and best-time rows of a win take this much more than a loss's one line.</summary>
+    private const float RECORD_ROWS_HEIGHT = 136;
 
     private ExternalNotification? m_ExternalNotification;
     private ExternalNotification? m_TryAgain;
     private ExternalNotification? m_NextLevel;
     private SceneObject? m_Panel;
+    private bool m_Win;
+    private int m_Stars;
+    private bool m_NewBest;
 
     public void Set(bool win, int level)
     {
@@ -32,7 +42,27 @@ internal sealed class LevelEndPanel : Behaviour, IBackKeyPanel
         SetText("ButtonTryAgain", Language.Get(KEY_TRY_AGAIN));
         SetText("ButtonNext", Language.Get(KEY_NEXT_LEVEL));
         ShowNextLevel(false);
+        foreach (var row in (string[])["Stars", "Best", "NewBest"])
+            m_Panel.FindChild(row)?.SetActive(win);
+        m_Panel.FindChild("Found")?.SetActive(!win);
+        if (!win)
+            m_Panel.Rect.Size -= new System.Numerics.Vector2(0, RECORD_ROWS_HEIGHT);
+        m_Win = win;
+        BeginEntrance();
     }
+
+    /// <summary>A win's stars, which come in one by one, and the level's best time; a new best is announced.</summary>
+    public void SetStars(int stars, double bestTime, bool newBest)
+    {
+        SetText("Best", Language.Get(KEY_BEST, bestTime.ToString("0.0", CultureInfo.InvariantCulture)));
+        SetText("NewBest", Language.Get(KEY_NEW_BEST));
+        m_Stars = Math.Clamp(stars, 0, LevelRecords.MAX_STARS);
+        m_NewBest = newBest;
+        ShowEntrance();
+    }
+
+    /// <summary>How close a loss came: the targets found of all.</summary>
+    public void SetFound(int found, int total) => SetText("Found", Language.Get(KEY_FOUND, found, total));
 
     /// <summary>The line under the message saying why the level ended.</summary>
     public void SetReason(string reason) => SetText("Reason", reason);
@@ -56,7 +86,20 @@ internal sealed class LevelEndPanel : Behaviour, IBackKeyPanel
     /// <summary>Back leaves for the menu, as continue does.</summary>
     void IBackKeyPanel.OnBackKey() => Report(m_ExternalNotification);
 
-    protected override void OnCreate() => m_Panel = SceneObject.FindChild("Panel");
+    protected override void OnCreate()
+    {
+        m_Panel = SceneObject.FindChild("Panel");
+        FindEntranceParts();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsEntering)
+            ShowEntrance();
+    }
+
+    /// <summary>A tap beside the buttons during the entrance shows the panel whole at once.</summary>
+    public void OnClickSkip() => SkipEntrance();
 
     /// <summary>Two taps can land in one frame, before the panel is gone: only the first one
     /// reports, whichever button it hit.</summary>

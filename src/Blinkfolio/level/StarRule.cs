@@ -1,4 +1,4 @@
-namespace Blinkfolio;
+namespace Blinkfolio.Level;
 
 /// <summary>Stars for a won level: one for the win, one for no mistakes, one for a quarter of the countdown left.</summary>
 public static class StarRule

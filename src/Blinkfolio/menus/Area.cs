@@ -4,8 +4,9 @@ using System.Numerics;
 namespace Blinkfolio.Menus;
 
 /// <summary>One tile of the area list: the area's background and its seven level buttons,
-/// enabled up to the highest unlocked level. Won levels carry a star, the next one to play is
-/// lit and pulses a few beats, and a locked one shakes under its lock when tapped.</summary>
+/// enabled up to the highest unlocked level. Won levels show their stars, the next one to play is
+/// lit and pulses a few beats, and a tap on a locked one knocks, shakes it under its lock and
+/// says in the name band which win opens it. With reduced motion nothing pulses or shakes.</summary>
 internal sealed class Area : Behaviour
 {
     public const string PREFAB_LEVEL_START_PANEL = "prefab/LevelStartPanel";
@@ -17,7 +18,11 @@ internal sealed class Area : Behaviour
     public const float PULSE_SCALE = 0.07f;
     /// <summary>The pulse then rests, so an idle menu stops redrawing and leaves the processor alone.</summary>
     public const int PULSE_BEATS = 3;
+    /// <summary>How long the name band says what opens a locked level.</summary>
+    public const float LOCKED_HINT_DURATION = 2.5f;
+    public const string SOUND_LOCKED = "sound/locked";
     public static readonly Color NEXT_COLOR = Color.FromBytes(255, 201, 60, 255);
+    public static readonly Color STAR_COLOR = Color.FromBytes(255, 180, 0, 255);
 
     public delegate void ExternalNotification(int level, bool watchAds);
 
@@ -29,6 +34,7 @@ internal sealed class Area : Behaviour
     private SceneObject? m_ShakingLock;
     private double m_ShakeStart;
     private float m_ShakeOffset;
+    private double m_HintEnd = double.NegativeInfinity;
 
     public void Set(int id, ExternalNotification method)
     {
@@ -52,6 +58,8 @@ internal sealed class Area : Behaviour
             }
             button?.SetText("Text", level.ToString(CultureInfo.InvariantCulture));
             button?.FindChild("Won")?.SetActive(level < unlocked);
+            if (button is not null && level < unlocked)
+                ShowStars(button, LevelRecords.Stars(level));
             SceneObject.FindChild("Lock" + i)?.SetActive(unlocked < level);
             if (level == unlocked && button is not null)
             {
@@ -61,8 +69,16 @@ internal sealed class Area : Behaviour
                     face.Color = NEXT_COLOR;
             }
         }
-        SceneObject.SetText("Name", Language.Get("Main.Area", id));
+        ShowName();
         SceneObject.SetPicture("", Gfx.GetBackground(m_Area.m_Background));
+    }
+
+    /// <summary>A won level's row of three stars, the earned ones lit; a level won before stars
+    /// were kept shows the row unlit.</summary>
+    private static void ShowStars(SceneObject button, int stars)
+    {
+        for (var i = 0; i < stars; i++)
+            button.SetColor($"Won/Star{i}", STAR_COLOR);
     }
 
     /// <summary>Tap handler of the level buttons; i is the button's index, 0 to 6.</summary>
@@ -86,10 +102,24 @@ internal sealed class Area : Behaviour
     /// <summary>Tap handler of the lock over a locked level button; i is the button's index.</summary>
     public void ButtonLockedOnClick(int level)
     {
+        if (m_Area is null || level < 0 || level >= DataArea.LEVEL_COUNT)
+            return;
+        // Levels open one after another: the one before opens this one.
+        SceneObject.SetText("Name", Language.Get("Main.LockedHint", m_Area.m_Level[level] - 1));
+        m_HintEnd = Clock.Time + LOCKED_HINT_DURATION;
+        Scene.FindFirst<ButtonSounds>()?.Play(Resources.LoadAudio(SOUND_LOCKED));
         StopShake();
+        if (Game.IsMotionReduced)
+            return;
         m_Shaking = SceneObject.FindChild("L" + level);
         m_ShakingLock = SceneObject.FindChild("Lock" + level);
         m_ShakeStart = Clock.Time;
+    }
+
+    private void ShowName()
+    {
+        if (m_Area is not null)
+            SceneObject.SetText("Name", Language.Get("Main.Area", m_Area.m_Id));
     }
 
     protected override void OnUpdate()
@@ -97,8 +127,13 @@ internal sealed class Area : Behaviour
         if (m_Next is not null)
         {
             var beats = (float)((Clock.Time - m_PulseStart) / PULSE_PERIOD);
-            var scale = beats < PULSE_BEATS ? 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(beats * MathF.Tau)) : 1;
+            var scale = beats < PULSE_BEATS && !Game.IsMotionReduced ? 1 + PULSE_SCALE * 0.5f * (1 - MathF.Cos(beats * MathF.Tau)) : 1;
             m_Next.LocalScale = new Vector2(scale, scale);
+        }
+        if (double.IsFinite(m_HintEnd) && Clock.Time >= m_HintEnd)
+        {
+            m_HintEnd = double.NegativeInfinity;
+            ShowName();
         }
         if (m_Shaking is null)
             return;

@@ -2,8 +2,10 @@ using System.Globalization;
 
 namespace Blinkfolio.Menus;
 
-/// <summary>The booster offer: watch an advert for a random booster, or play without one. The
-/// advert button cycles the five booster icons.</summary>
+/// <summary>The booster offer: watch an advert for a random booster, or play with the level's own
+/// booster (or without one). The captions say which booster each button plays with, so a free
+/// booster is never traded for the advert's without the player seeing it. The advert button
+/// cycles the five booster icons.</summary>
 internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB_BOOSTER_PREVIEW = "prefab/BoosterPreview";
@@ -23,12 +25,9 @@ internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
 
     protected override void OnCreate()
     {
-        var start = Language.Get("LevelStartPanel.Start");
         SceneObject.SetText("Headline", Language.Get("BoosterPanel.Headline"));
-        SceneObject.SetText("ButtonAds/Play", start);
-        SceneObject.SetText("ButtonPlay/Play", start);
-        SceneObject.SetText("WatchCaption", Language.Get("BoosterPanel.Watch"));
-        SceneObject.SetText("PlayCaption", Language.Get("BoosterPanel.Play"));
+        SceneObject.SetText("ButtonAds/Play", Language.Get("BoosterPanel.Watch"));
+        SceneObject.SetText("ButtonPlay/Play", Language.Get("LevelStartPanel.Start"));
         m_BoosterImage = SceneObject.Find<Image>("ButtonAds/BoosterIcon/Icon");
         m_BoosterCanvasGroup = SceneObject.Find<WidgetGroup>("ButtonAds/BoosterIcon");
     }
@@ -36,6 +35,7 @@ internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
     public void Set(int level, ExternalNotification method)
     {
         m_ExternalNotification = method;
+        ShowCaptions(Data.m_Level.TryGetValue(level, out var data) ? data.m_Booster : Booster.NONE);
         if (SceneObject.FindChild("Booster") is { } container)
         {
             Helper.DestroyChilds(container);
@@ -48,6 +48,13 @@ internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
             }
         }
         Helper.SetTextFont();
+    }
+
+    private void ShowCaptions(int free)
+    {
+        var name = Language.Get(string.Format(CultureInfo.InvariantCulture, "Booster:{0}", free));
+        SceneObject.SetText("WatchCaption", free == Booster.NONE ? Language.Get("BoosterPanel.RandomBooster") : Language.Get("BoosterPanel.WatchInstead", name));
+        SceneObject.SetText("PlayCaption", free == Booster.NONE ? Language.Get("BoosterPanel.Play") : Language.Get("BoosterPanel.PlayWith", name));
     }
 
     /// <summary>Tap handler of both buttons: the advert button passes true, the play button false.</summary>

@@ -21,6 +21,20 @@ internal static partial class Game
         Configuration.Save();
     }
 
+    /// <summary>The volume a mute switch turns to: off keeps the volume it had for the way back,
+    /// on brings that back (full when none was kept). The caller saves.</summary>
+    public static float ToggledVolume(string key, string keptKey)
+    {
+        var volume = Configuration.GetAsVolume(key);
+        if (volume > 0)
+        {
+            Configuration.Set(keptKey, volume);
+            return 0;
+        }
+        var kept = Configuration.GetAsVolume(keptKey);
+        return kept > 0 ? kept : 1;
+    }
+
     /// <summary>Makes sure the music plays, from the sound bundle in the data folder, at the
     /// stored music volume; from the bundle shipped with the game when the data folder holds no
     /// usable copy (a full disk, a folder that cannot be written). Run it on any behaviour.</summary>

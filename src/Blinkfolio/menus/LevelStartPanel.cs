@@ -42,7 +42,7 @@ internal sealed class LevelStartPanel : Behaviour, IBackKeyPanel
         m_Level = data;
         SceneObject.SetText("Level", Language.Get("LevelStartPanel.Level", m_Level.m_Id));
         ShowBooster(m_Level.m_Booster);
-        SceneObject.SetText("Time/Sec", string.Format(CultureInfo.InvariantCulture, "{0}s", m_Level.m_Time));
+        SceneObject.SetText("Time/Sec", Language.Get("LevelStartPanel.Seconds", m_Level.m_Time));
         SceneObject.SetPicture("DifficultyColor/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultyColor(m_Level)));
         SceneObject.SetPicture("DifficultySize/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultySize(m_Level)));
         SceneObject.SetPicture("DifficultyVisibility/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultyVisibility(m_Level)));

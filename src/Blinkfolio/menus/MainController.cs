@@ -1,12 +1,15 @@
+using System.Globalization;
 
 namespace Blinkfolio.Menus;
 
-/// <summary>The main menu: the unlocked areas, the logo bump, sound, music, language and the
+/// <summary>The main menu: the unlocked areas (and, while there is only one, what opens the next),
+/// the logo bump, sound, music, language and the
 /// settings panel, the cross-promotion panel, and the start of a level.</summary>
 internal sealed class MainController : Behaviour
 {
     public const string AREA_CONTENT = "Main/Scrollable/Rect/Content";
     public const string PREFAB_AREA = "prefab/Area";
+    public const string NEXT_AREA_HINT = "Main/NextArea";
     public const string PREFAB_ADS_PANEL = "prefab/AdsPanel";
     public const string PREFAB_LANGUAGE_PANEL = "prefab/LanguagePanel";
     public const float FIRST_BUMP = 1.5f;
@@ -39,8 +42,10 @@ internal sealed class MainController : Behaviour
         UpdateIconSound();
         UpdateIconMusic();
         UpdateAreas();
+        ShowStarTotal();
         RestoreAreaListScroll();
         Helper.SetTextFont();
+        SaveNotice.ShowIfUnsaved(SceneObject);
     }
 
     protected override void OnStart()
@@ -62,8 +67,11 @@ internal sealed class MainController : Behaviour
         if (m_BumpsLeft > 0 && Clock.Time >= m_NextBumping)
         {
             m_BumpsLeft--;
-            m_IsBumping = true;
-            m_LogoAnimator?.SetBool(BUMP_FLAG, true);
+            if (!Game.IsMotionReduced)
+            {
+                m_IsBumping = true;
+                m_LogoAnimator?.SetBool(BUMP_FLAG, true);
+            }
             SetNextBumping();
         }
         if (Input.IsBackPressed)
@@ -98,7 +106,8 @@ internal sealed class MainController : Behaviour
         if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
             Advertising.Service.Show(Advertising.REWARDED_PLACEMENT, OnAdvertResult);
         else
-            MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+            // No advert to watch: the level keeps the booster it offers on its own.
+            MySceneManager.LoadLevel(level);
     }
 
     public void UpdateIconSound() => ShowSwitch("ButtonSound", Configuration.GetAsVolume(Configuration.KEY_SOUND) != 0);
@@ -107,15 +116,13 @@ internal sealed class MainController : Behaviour
 
     public void OnClickSound()
     {
-        var sound = Configuration.GetAsVolume(Configuration.KEY_SOUND);
-        Configuration.Set(Configuration.KEY_SOUND, sound == 0 ? 1f : 0f);
-        Configuration.Save();
+        Game.SetSound(Game.ToggledVolume(Configuration.KEY_SOUND, Configuration.KEY_SOUND_UNMUTED));
         UpdateIconSound();
     }
 
     public void OnClickMusic()
     {
-        Game.SetMusic(Configuration.GetAsVolume(Configuration.KEY_MUSIC) == 0 ? 1f : 0f);
+        Game.SetMusic(Game.ToggledVolume(Configuration.KEY_MUSIC, Configuration.KEY_MUSIC_UNMUTED));
         StartSequence(Game.UpdateMusicAsync());
         UpdateIconMusic();
     }
@@ -134,7 +141,23 @@ internal sealed class MainController : Behaviour
         n = Math.Min(n, Helper.GetLastArea());
         for (var id = n; id >= 1; id--)
             Scene.Instantiate(m_PrefabArea, m_AreaContent)?.GetBehaviour<Area>()?.Set(id, ClickStartLevel);
+        ShowNextArea(n);
     }
+
+    /// <summary>A new player's single area leaves most of the list empty: it says there what
+    /// opens the next one. Once two areas fill the list, or none is left to open, it is gone.</summary>
+    private void ShowNextArea(int areasShown)
+    {
+        var hint = SceneObject.FindChild(NEXT_AREA_HINT);
+        var shown = areasShown == 1 && Helper.GetLastArea() > 1;
+        hint?.SetActive(shown);
+        if (shown)
+            SceneObject.SetText(NEXT_AREA_HINT, Language.Get("Main.NextArea", DataArea.LEVEL_COUNT));
+    }
+
+    /// <summary>The stars earned in all levels, of all there are to earn.</summary>
+    private void ShowStarTotal() =>
+        SceneObject.SetText("StarTotal/Text", string.Format(CultureInfo.InvariantCulture, "{0}/{1}", LevelRecords.TotalStars(), LevelRecords.MaxTotalStars()));
 
     /// <summary>The cross-promotion panel, at most once per two days; an unreadable last time shows nothing.</summary>
     internal void ShowAds()

@@ -24,8 +24,14 @@ internal sealed class MySceneManager : Behaviour
         LoadScene(SCENE_LEVEL);
     }
 
-    /// <summary>Lets the current scene's black overlay clear.</summary>
-    public static void FadeIn() => GetFade().BeginFade(-1);
+    /// <summary>Lets the current scene's black overlay clear; returns the seconds until the scene
+    /// can be seen.</summary>
+    public static float FadeIn()
+    {
+        var fade = GetFade();
+        fade.BeginFade(-1);
+        return fade.alpha / fade.fadeSpeed;
+    }
 
     internal static string GetSceneById(int id) => id switch
     {

@@ -2,7 +2,7 @@
 namespace Blinkfolio.Menus;
 
 /// <summary>The settings panel of the main menu: music and effects volume, full screen, pause in
-/// the background, the colour aid, and the ways to the language panel and the credits. Volumes apply while the
+/// the background, the colour aid, reduced motion, and the ways to the language panel and the credits. Volumes apply while the
 /// slider moves and are saved once the panel closes, not with every step of a drag; switches are
 /// saved at once.</summary>
 internal sealed class SettingsPanel : Behaviour, IBackKeyPanel
@@ -19,6 +19,7 @@ internal sealed class SettingsPanel : Behaviour, IBackKeyPanel
         SceneObject.SetText("FullScreen/Label", Language.Get("Settings.FullScreen"));
         SceneObject.SetText("PauseInBackground/Label", Language.Get("Settings.PauseInBackground"));
         SceneObject.SetText("ColorAid/Label", Language.Get("Settings.ColorAid"));
+        SceneObject.SetText("ReduceMotion/Label", Language.Get("Settings.ReduceMotion"));
         SceneObject.SetText("ButtonLanguage/Row/Label", Language.Get("Main.Language"));
         var music = SceneObject.Find<Slider>("Music/Slider");
         if (music is not null)
@@ -28,6 +29,7 @@ internal sealed class SettingsPanel : Behaviour, IBackKeyPanel
         ShowFullScreen();
         SetSwitch("PauseInBackground/Switch", Configuration.GetAsSwitch(Configuration.KEY_PAUSE_IN_BACKGROUND, true));
         SetSwitch("ColorAid/Switch", Configuration.GetAsSwitch(Configuration.KEY_COLOR_AID, false));
+        SetSwitch("ReduceMotion/Switch", Game.IsMotionReduced);
         // The keyboard can move the first slider at once, without a click on it first.
         music?.Focus();
         // F11 and Alt+Enter switch full screen with the panel open too; the switch follows.
@@ -57,6 +59,8 @@ internal sealed class SettingsPanel : Behaviour, IBackKeyPanel
     public void OnPauseInBackgroundChanged(bool on) => SaveSwitch(Configuration.KEY_PAUSE_IN_BACKGROUND, on);
 
     public void OnColorAidChanged(bool on) => SaveSwitch(Configuration.KEY_COLOR_AID, on);
+
+    public void OnReduceMotionChanged(bool on) => SaveSwitch(Configuration.KEY_REDUCE_MOTION, on);
 
     public void ButtonLanguageOnClick() => PanelOpener.OpenOnce<LanguagePanel>(MainController.PREFAB_LANGUAGE_PANEL, SceneObject.Parent);
 

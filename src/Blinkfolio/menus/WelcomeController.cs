@@ -25,6 +25,7 @@ internal sealed class WelcomeController : Behaviour
         Game.SetLanguage();
         Game.TryLoadLevels();
         Game.RepairProgress();
+        LevelRecords.Check();
         if (m_TextStatus is not null)
             m_TextStatus.Value = Language.Get("Welcome.Loading");
         Helper.SetTextFont();

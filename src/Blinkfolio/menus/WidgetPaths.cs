@@ -30,4 +30,10 @@ internal static class WidgetPaths
         if (root.Find<Image>(path) is { } image)
             image.Picture = picture;
     }
+
+    public static void SetColor(this SceneObject root, string path, Color color)
+    {
+        if (root.Find<Image>(path) is { } image)
+            image.Color = color;
+    }
 }

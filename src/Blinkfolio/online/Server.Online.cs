@@ -63,7 +63,7 @@ internal static partial class Server
             RemoveLoading();
             return false;
         }
-        Log.Write(LOG_RESPONSE_OK + www.Text);
+        Log.Write(LOG_RESPONSE_OK + LogText.Body(www.Text));
         m_Response = www.Text;
         m_RequestTime = 0;
         var document = ReadResponse(m_Response);

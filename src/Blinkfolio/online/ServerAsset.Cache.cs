@@ -10,8 +10,10 @@ internal partial class ServerAsset
     /// <summary>The local file's bare name; null for a name that is not a bare file name.</summary>
     private string? LocalFileName => DataFolder.IsBareFileName(m_Name) ? m_Name + FILE_ENDING : null;
 
-    /// <summary>Null for a name that is not a bare file name: such an asset has no local file.</summary>
-    public string? GetLocalPath() => LocalFileName is { } file ? DataFolder.GetFilePath(file) : null;
+    /// <summary>Null for a name that is not a bare file name: such an asset has no local file.
+    /// Only the path: the folder is not made here, so an unusable data folder makes a check find no
+    /// copy and a download fail to save, each with a line, instead of stopping the content checks.</summary>
+    public string? GetLocalPath() => LocalFileName is { } file ? Path.Combine(DataFolder.Path, file) : null;
 
     public bool ValidateLocal()
     {

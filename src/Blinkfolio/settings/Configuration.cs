@@ -13,9 +13,13 @@ internal static class Configuration
     public const string KEY_SOUND = "Game.Sound";
     public const string KEY_LEVEL = "Game.Level";
     public const string KEY_LAST_ADS = "Game.LastAds";
+    /// <summary>The volumes before the menu's switches muted them, for the way back.</summary>
+    public const string KEY_SOUND_UNMUTED = "Game.SoundUnmuted";
+    public const string KEY_MUSIC_UNMUTED = "Game.MusicUnmuted";
     public const string KEY_PAUSE_IN_BACKGROUND = "Game.PauseInBackground";
     public const string KEY_HOW_TO_PLAY_SHOWN = "Game.HowToPlayShown";
     public const string KEY_COLOR_AID = "Game.ColorAid";
+    public const string KEY_REDUCE_MOTION = "Game.ReduceMotion";
 
     /// <summary>Where the content document is fetched; absent or empty, the game asks no server.</summary>
     public const string KEY_CONTENT_URL = "Game.ContentUrl";
@@ -32,6 +36,13 @@ internal static class Configuration
     /// <summary>Set while the file on disk could not be read, so that the defaults never replace it.</summary>
     private static bool m_SaveSuspended;
 
+    /// <summary>Set while the last save failed (the folder is a file, read-only or full); one log
+    /// line tells of it, not one per save.</summary>
+    private static bool m_SaveFailed;
+
+    /// <summary>False while nothing can be saved: progress made now is lost at the end of the run.</summary>
+    public static bool IsSaving => !m_SaveSuspended && !m_SaveFailed;
+
     /// <summary>Follows the data folder, which tests redirect.</summary>
     public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
 
@@ -41,6 +52,7 @@ internal static class Configuration
     {
         m_Configuration.Clear();
         m_SaveSuspended = false;
+        m_SaveFailed = false;
     }
 
     /// <summary>Takes the file's content, then completes and saves it. A file that exists but
@@ -78,10 +90,13 @@ internal static class Configuration
         try
         {
             DataFolder.WriteAllText(FILE_NAME, text.ToString());
+            m_SaveFailed = false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Configuration.Save({FILE_NAME}): {error.Message}");
+            if (!m_SaveFailed)
+                Log.Write($"Configuration.Save({FILE_NAME}): {error.Message}");
+            m_SaveFailed = true;
         }
     }
 
@@ -111,8 +126,12 @@ internal static class Configuration
         m_Configuration.TryGetValue(key, out var value) && float.TryParse(value, NumberStyles.Float, CULTURE, out var f) && float.IsFinite(f) ? f : 0;
 
     /// <summary>A volume from 0 (off) to 1 (full); a value outside that range, edited in by hand
-    /// or left by another version, is clamped rather than passed on to the audio device.</summary>
-    public static float GetAsVolume(string key) => Math.Clamp(GetAsFloat(key), 0, 1);
+    /// or left by another version, is clamped rather than passed on to the audio device.
+    /// Too large a number ("1e39", "Infinity") is as loud as full, not silent.</summary>
+    public static float GetAsVolume(string key) =>
+        m_Configuration.TryGetValue(key, out var value) && float.TryParse(value, NumberStyles.Float, CULTURE, out var f) && !float.IsNaN(f)
+            ? Math.Clamp(f, 0, 1)
+            : 0;
 
     /// <summary>A switch stored as 1 or 0; the fallback for an absent key or any other value, so a
     /// switch that is on by default stays on until the player turns it off.</summary>

@@ -73,10 +73,11 @@ public sealed class SliderTests : IDisposable
     {
         var (root, slider) = Build();
         var focus = root.FindChild("Content/Volume/Focus")!.GetBehaviour<Image>()!;
+        // With nothing focused, the first arrow only takes the focus to the first control.
         m_Host.Arrow(1);
         m_Host.Step();
         Assert.Empty(Slid);
-        Assert.False(focus.Enabled);
+        Assert.True(focus.Enabled);
 
         m_Host.Tap(new Vector2(460, 620));
         m_Host.Step();

@@ -14,7 +14,6 @@ public sealed class HowToPlayTests
         var host = session.Host;
         var controller = session.Controller;
         var timer = session.Root.FindChild("Info/Timer")!.GetBehaviour<TextWidget>()!;
-        var left = controller.TimeEnd - Clock.Time;
         host.RunFor(3, 0.25f);
         Assert.NotNull(Guide);
         Assert.True(controller.IsPaused);
@@ -26,7 +25,8 @@ public sealed class HowToPlayTests
         host.Step(LevelSession.STEP);
         Assert.Null(Guide);
         Assert.False(controller.IsPaused);
-        Assert.Equal(left, controller.TimeEnd - Clock.Time, 3);
+        // Play begins at the dismissal, with the whole countdown.
+        Assert.Equal(30, controller.TimeEnd - Clock.Time, 3);
         Assert.Contains("Game.HowToPlayShown=1", DataFolder.ReadLines("game.cfg"));
         host.Step(LevelSession.STEP);
         Assert.Single(Scene.FindAll<Symbol>());

@@ -11,6 +11,7 @@ internal sealed class LevelSession : IDisposable
     public const float STEP = 1f / 64;
 
     public HeadlessHost Host { get; } = new(typeof(LevelController).Assembly);
+    private bool m_Started;
 
     public LevelSession(DataLevel level, int seed = 7, int progress = 1, int booster = Booster.NONE, bool start = true, float sound = 1, bool colorAid = false, string language = Game.DEFAULT_LANGUAGE, double clockAt = 0)
     {
@@ -30,6 +31,29 @@ internal sealed class LevelSession : IDisposable
         Scene.Load("Level");
         Host.Step(STEP);
         if (start)
+            StepUntilVisible();
+    }
+
+    /// <summary>Frames until the fade-in has cleared: the first frame of play, with its first symbol.</summary>
+    public void StepUntilVisible()
+    {
+        StepToTheStartOfPlay();
+        Host.Step(STEP);
+    }
+
+    /// <summary>The frame after the load: it runs the controller's start, which sets the moment play begins.</summary>
+    public void RunStartFrame()
+    {
+        Host.Step(STEP);
+        m_Started = true;
+    }
+
+    /// <summary>Frames while the next one would still come before play begins, behind the fade-in.</summary>
+    public void StepToTheStartOfPlay()
+    {
+        if (!m_Started)
+            RunStartFrame();
+        while (Scene.FindFirst<LevelController>() is { Enabled: true } controller && Clock.Time + STEP < controller.TimeStart)
             Host.Step(STEP);
     }
 

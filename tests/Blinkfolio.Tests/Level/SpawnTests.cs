@@ -68,6 +68,7 @@ public sealed class SpawnTests
     public void When_no_attempt_keeps_clear_the_one_farthest_from_its_nearest_symbol_is_used()
     {
         using var session = new LevelSession(LevelSession.Fixture(), start: false);
+        session.StepToTheStartOfPlay();
         var centre = session.Root.FindChild("Spawn")!.Position;
         // Symbols 125 apart leave no point of the field 150 clear of all of them.
         var prefab = Resources.LoadTemplate(LevelController.PREFAB_SYMBOL);

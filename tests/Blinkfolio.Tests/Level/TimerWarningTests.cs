@@ -28,4 +28,16 @@ public sealed class TimerWarningTests
         Assert.Equal("3", text.Value);
         Assert.True(timer.LocalScale.X > 1.2f);
     }
+
+    [Fact]
+    public void With_reduced_motion_the_countdown_turns_red_without_swelling()
+    {
+        using var session = new LevelSession(LevelSession.Fixture(time: 8, stay: 1), progress: 5);
+        Configuration.Set(Configuration.KEY_REDUCE_MOTION, true);
+        var timer = session.Root.FindChild("Info/Timer")!;
+        session.Host.RunFor(session.Controller.TimeEnd - Clock.Time - 4.9f, LevelSession.STEP);
+
+        Assert.Equal(LevelController.WARNING_COLOR, timer.GetBehaviour<TextWidget>()!.Color);
+        Assert.Equal(1, timer.LocalScale.X);
+    }
 }

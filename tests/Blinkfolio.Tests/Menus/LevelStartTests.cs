@@ -72,7 +72,8 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(true, true, AdvertResult.Finished, "ButtonAds", -1, "Level")]
     [InlineData(true, true, AdvertResult.Skipped, "ButtonAds", 0, "Main")]
     [InlineData(true, true, AdvertResult.Failed, "ButtonAds", 0, "Main")]
-    [InlineData(true, false, AdvertResult.Finished, "ButtonAds", 0, "Level")]
+    // Without an advert to watch, the level keeps the booster it offers on its own.
+    [InlineData(true, false, AdvertResult.Finished, "ButtonAds", 2, "Level")]
     public void The_booster_offer_decides_which_booster_the_level_is_played_with(
         bool offered, bool ready, AdvertResult result, string choice, int booster, string scene)
     {

@@ -96,6 +96,7 @@ public sealed class SettingsPanelTests : IDisposable
     [Theory]
     [InlineData("PauseInBackground", Configuration.KEY_PAUSE_IN_BACKGROUND, true)]
     [InlineData("ColorAid", Configuration.KEY_COLOR_AID, false)]
+    [InlineData("ReduceMotion", Configuration.KEY_REDUCE_MOTION, false)]
     public void A_switch_shows_its_default_and_a_tap_saves_the_other_state(string row, string key, bool byDefault)
     {
         var panel = OpenPanel();

@@ -32,6 +32,9 @@ public sealed class TextFitTests
         var faults = new List<string>();
         session.StartToMenu();
         Check(session.Host, rasterizer, "menu", faults);
+        // The name band says what opens a locked level in its place.
+        session.Tap(session.Tiles[0].SceneObject, "Lock6");
+        Check(session.Host, rasterizer, "locked hint", faults);
         foreach (var (name, open) in Panels())
         {
             var panel = Scene.Instantiate(Resources.LoadTemplate(name), session.Canvas)!;
@@ -71,19 +74,35 @@ public sealed class TextFitTests
         yield return ("prefab/LevelStartPanel", panel => panel.GetBehaviour<LevelStartPanel>()!.Set(1, (_, _) => { }));
         // The last level pairs colours that run together for colour-blind players: the hint line shows.
         yield return ("prefab/LevelStartPanel", panel => panel.GetBehaviour<LevelStartPanel>()!.Set(70, (_, _) => { }));
-        yield return ("prefab/BoosterPanel", panel => panel.GetBehaviour<BoosterPanel>()!.Set(1, _ => { }));
+        // Level 1 grants no booster; the offer then names each booster the level could grant.
+        for (var booster = Booster.NONE; booster <= Booster.LAST; booster++)
+        {
+            var free = booster;
+            yield return ("prefab/BoosterPanel", panel =>
+            {
+                Data.m_Level[1].m_Booster = free;
+                panel.GetBehaviour<BoosterPanel>()!.Set(1, _ => { });
+            });
+        }
         yield return ("prefab/SettingsPanel", _ => { });
         yield return ("prefab/LanguagePanel", _ => { });
         yield return ("prefab/CreditsPanel", _ => { });
         yield return ("prefab/AdsPanel", _ => { });
+        yield return (SaveNotice.PREFAB, _ => { });
         foreach (var (win, reason) in new[] { (true, LevelController.KEY_TIME_LEFT), (false, LevelController.KEY_TIME_UP), (false, LevelController.KEY_TOO_MANY_MISTAKES) })
         {
             yield return ("prefab/LevelEndPanel", panel =>
             {
+                // Without the entrance every line shows at once, the new best included.
+                Configuration.Set(Configuration.KEY_REDUCE_MOTION, true);
                 var end = panel.GetBehaviour<LevelEndPanel>()!;
                 end.Set(win, 12);
                 end.SetReason(Language.Get(reason, 9));
                 end.SetChoices(() => { }, win ? () => { } : null);
+                if (win)
+                    end.SetStars(3, 123.4, true);
+                else
+                    end.SetFound(15, 16);
             });
         }
     }

@@ -39,6 +39,7 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
     [Theory]
     [InlineData("notes.txt")]
     [InlineData("link.asset")]
+    [InlineData("hardlink.asset")]
     [InlineData("folder.asset")]
     public void Only_regular_asset_files_in_the_folder_are_served_or_listed(string name)
     {
@@ -49,6 +50,7 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
         {
             case "notes.txt": File.WriteAllText(path, "not an asset"); break;
             case "link.asset": File.CreateSymbolicLink(path, secret); break;
+            case "hardlink.asset": HardLink(secret, path); break;
             default: Directory.CreateDirectory(path); break;
         }
         try
@@ -85,6 +87,52 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
         }
         File.Delete(Path.Combine(m_Server.AssetFolder, "extra.asset"));
     }
+
+    private static void HardLink(string existing, string link)
+    {
+        using var ln = System.Diagnostics.Process.Start("ln", [existing, link])!;
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_content_array_that_is_a_link_is_left_out(bool hard)
+    {
+        var elsewhere = Path.Combine(m_Server.Root, "elsewhere-" + hard + ".json");
+        File.WriteAllText(elsewhere, "[{\"id\": 1, \"background\": 3}]");
+        var link = Path.Combine(m_Server.DocumentFolder, "aArea.json");
+        if (hard)
+            HardLink(elsewhere, link);
+        else
+            File.CreateSymbolicLink(link, elsewhere);
+
+        Assert.Null(Document()["aArea"]);
+    }
+
+    // Each document lists every asset's MD5; a file is read and hashed again only once it changed.
+    [Fact]
+    public void An_asset_is_hashed_once_per_version_however_many_ask_at_once()
+    {
+        var file = Path.Combine(m_Server.Root, "hashed.asset");
+        File.WriteAllText(file, "first");
+        var hashes = new AssetHashes();
+
+        var answers = Enumerable.Range(0, 64).AsParallel().Select(_ => hashes.Md5Of(file)).Distinct().ToList();
+        Assert.Equal([Md5("first")], answers);
+        Assert.Equal(1, hashes.Computed);
+
+        File.WriteAllText(file, "second, longer");
+        Assert.Equal(Md5("second, longer"), hashes.Md5Of(file));
+        File.WriteAllText(file, "third, longer!");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+        Assert.Equal(Md5("third, longer!"), hashes.Md5Of(file));
+        Assert.Equal(Md5("third, longer!"), hashes.Md5Of(file));
+        Assert.Equal(3, hashes.Computed);
+    }
+
+    private static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
     [Fact]
     public void Content_arrays_come_from_the_document_folder_and_faulty_ones_are_left_out()

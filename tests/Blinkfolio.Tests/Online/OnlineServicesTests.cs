@@ -272,4 +272,34 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
             Assert.Equal(1, m_Static.RequestsFor($"{folder}/abc.asset"));
         }
     }
+
+    // The data folder can become a file or vanish while the game runs; the checks go on.
+    [Fact]
+    public void A_data_folder_lost_during_the_run_costs_a_line_per_download_and_the_checks_go_on()
+    {
+        var folder = Guid.NewGuid().ToString("N");
+        var bytes = File.ReadAllBytes(Path.Combine(m_Server.AssetFolder, "abc.asset"));
+        m_Static.Serve($"{folder}/abc.asset", bytes);
+        var listing = m_Static.Serve($"{folder}/listing.json",
+            $"{{\"rc\": 1, \"aAsset\": [{{\"name\": \"abc\", \"path\": \"abc.asset\", \"md5\": \"{Convert.ToHexStringLower(MD5.HashData(bytes))}\"}}]}}");
+        Log.CloseFile();
+        Directory.Delete(m_DataPath, recursive: true);
+        File.WriteAllText(m_DataPath, "a file where the folder was");
+        try
+        {
+            StartWithContentAt(listing);
+
+            RunUntil(() => m_Host.LogLines.Any(line => line.StartsWith("AssetSync.Download(abc): ", StringComparison.Ordinal)));
+            m_Host.RunFor(0.5f, step: 0.01f);
+
+            Assert.Equal(1, m_Static.RequestsFor($"{folder}/abc.asset"));
+            var next = Assert.Single(Notification.m_Notifications);
+            Assert.InRange(next.m_Timestamp, Clock.Now.AddMinutes(14), Clock.Now.AddMinutes(16));
+        }
+        finally
+        {
+            File.Delete(m_DataPath);
+            Directory.CreateDirectory(m_DataPath);
+        }
+    }
 }

@@ -96,9 +96,24 @@ public sealed class StaticPublishTests : IDisposable
         Assert.DoesNotContain(m_Host.LogLines, line => line.StartsWith("AssetSync", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_output_may_not_lie_in_the_asset_folder()
+    // A refusal is a line and exit code 2, never an unhandled exception, and nothing is written.
+    [Theory]
+    [InlineData("out inside the assets", "must be apart, nothing written")]
+    [InlineData("a 2 GiB asset", "big.asset has 2147483648 bytes, more than the 33554432 the game downloads, nothing written")]
+    public void A_publish_that_cannot_serve_players_is_refused_with_one_line_and_exit_code_2(string fault, string reason)
     {
-        Assert.Throws<ArgumentException>(() => Publisher.Publish(m_Folders, Path.Combine(m_Folders.AssetFolder, "out"), NullLogger.Instance));
+        var outFolder = fault == "out inside the assets" ? Path.Combine(m_Folders.AssetFolder, "out") : Path.Combine(m_Root, "site");
+        if (fault == "a 2 GiB asset")
+            using (var big = File.Create(Path.Combine(m_Folders.AssetFolder, "big.asset")))
+                big.SetLength(2L * 1024 * 1024 * 1024);
+        var error = new StringWriter();
+
+        var code = Publisher.Run([Publisher.COMMAND, outFolder, "--Content:AssetFolder=" + m_Folders.AssetFolder,
+            "--Content:DocumentFolder=" + m_Folders.DocumentFolder], error);
+
+        Assert.Equal(Publisher.EXIT_REFUSED, code);
+        Assert.StartsWith("publish: ", error.ToString());
+        Assert.EndsWith(reason, error.ToString().TrimEnd());
+        Assert.False(Directory.Exists(outFolder));
     }
 }

@@ -119,6 +119,11 @@ public sealed class ConfigurationTests : IDisposable
     [InlineData("1.7", 1f)]
     [InlineData("-0.5", 0f)]
     [InlineData("1e9", 1f)]
+    [InlineData("99999999999999999999", 1f)]
+    [InlineData("1e39", 1f)]
+    [InlineData("Infinity", 1f)]
+    [InlineData("-Infinity", 0f)]
+    [InlineData("NaN", 0f)]
     [InlineData("loud", 0f)]
     public void Volumes_outside_zero_to_one_are_clamped_when_read(string text, float expected)
     {

@@ -38,7 +38,7 @@ public sealed partial class LanguageDocumentTests : IDisposable
         {
             Assert.False(string.IsNullOrWhiteSpace(texts[key]), key);
             Assert.Equal(Placeholders(english[key]), Placeholders(texts[key]));
-            _ = string.Format(CultureInfo.InvariantCulture, texts[key], 12);
+            _ = string.Format(CultureInfo.InvariantCulture, texts[key], 12, 12, 12);
         });
     }
 

@@ -51,23 +51,28 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains("Game.Level=3", run.Config);
     }
 
-    [WindowFact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    [WindowTheory]
+    [InlineData("", "no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)")]
+    [InlineData(":4711", "no display to open the window on: the display :4711 cannot be opened")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string display, string message)
     {
         if (!OperatingSystem.IsLinux())
             return;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blinkfolio.dll"));
         start.Environment["XDG_DATA_HOME"] = m_Home;
-        start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == "")
+            start.Environment.Remove("DISPLAY");
+        else
+            start.Environment["DISPLAY"] = display;
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEnd().TrimEnd();
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game was still running 30 s after it found no display");
 
         Assert.Equal(1, game.ExitCode);
-        Assert.Equal("Blinkfolio: no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)", errors);
+        Assert.Equal("Blinkfolio: " + message, errors);
         Assert.Equal("", output.Result);
         Assert.False(Directory.Exists(DataPath) && Directory.EnumerateFiles(DataPath, "crash*").Any(), "a crash report was written");
     }

@@ -4,7 +4,8 @@ using TextWidget = Blinkfolio.Platform.Ui.Text;
 namespace Blinkfolio.Tests.Window;
 
 /// <summary>Real levels from the level document, played in the window by a script that taps
-/// like a player: targets to win, decoys to lose. Screenshots mid-level, paused and of both results.</summary>
+/// like a player: targets to win, decoys to lose. Screenshots mid-level, paused, of both results
+/// and of a win's stars coming in.</summary>
 [Trait("Category", "Window")]
 public sealed class LevelWindowTests : IDisposable
 {
@@ -103,7 +104,9 @@ public sealed class LevelWindowTests : IDisposable
     {
         Play(70, Booster.NONE);
         var crowd = 0;
-        var script = new WindowScript().Wait(60 * 8).Do(_ => crowd = Visible().Count).Capture("level_late");
+        // Some seconds into play, which begins once the fade-in has cleared, the field fills up.
+        var script = new WindowScript().Until(() => Clock.Time >= Controller.TimeStart, "play to begin").Wait(60 * 6)
+            .Until(() => (crowd = Visible().Count) >= 3, "three symbols in view").Capture("level_late");
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
         Assert.True(crowd >= 3, $"{crowd} symbols in view");
@@ -164,6 +167,36 @@ public sealed class LevelWindowTests : IDisposable
         var color = Controller.CurrentTarget.Color;
         Assert.All(Scene.FindAll<Symbol>().Where(s => s.Status == Symbol.SymbolStatus.STATUS_CLICKABLE),
             s => Assert.Equal(s.m_SymbolColor == color, s.IsHinted));
+    }
+
+    private static bool IsGold(Color c) => c.R > 0.9f && c.G is > 0.6f and < 0.8f && c.B < 0.25f;
+
+    [WindowFact]
+    public void A_flawless_win_brings_three_stars_in_one_by_one_and_then_the_new_best()
+    {
+        var level = Play(5, Booster.NONE);
+        Configuration.Set("Game.Stars.5", 1);
+        Configuration.Save();
+        var script = new WindowScript().Wait(40);
+        for (var i = 0; i < level.m_Target; i++)
+            script.Then(TapWhenVisible(IsTarget)).Wait(2);
+        // Half a second into the panel: the first star has come, the second is on its way, the third not yet.
+        script.Until(() => Scene.FindFirst<LevelEndPanel>() is not null, "the result panel").Wait(30).Capture("level_stars_entrance")
+            .Wait(60).Capture("level_stars");
+        m_Host.Run(typeof(LevelController).Assembly, "Level", script);
+
+        var panel = Scene.FindFirst<LevelEndPanel>()!;
+        Assert.False(panel.IsEntering);
+        var stars = Enumerable.Range(0, 3).Select(i => panel.SceneObject.FindChild($"Panel/Stars/Star{i}")!.WorldRect.Center).ToList();
+        var entrance = new CaptureProbe(script.Captures["level_stars_entrance"]);
+        var final = new CaptureProbe(script.Captures["level_stars"]);
+        Assert.Equal([true, false, false], stars.Select(s => IsGold(entrance.AtCanvas(s))));
+        Assert.Equal([true, true, true], stars.Select(s => IsGold(final.AtCanvas(s))));
+        var newBest = panel.SceneObject.FindChild("Panel/NewBest")!.WorldRect;
+        var paper = new System.Numerics.Vector2(newBest.X + 2, newBest.Y + 2);
+        Assert.Equal(0, entrance.CountUnlike(newBest, entrance.AtCanvas(paper)));
+        Assert.True(final.CountUnlike(newBest, final.AtCanvas(paper)) > 100);
+        Assert.Equal(3, LevelRecords.Stars(5));
     }
 
     private static string ReasonText => Scene.FindFirst<LevelEndPanel>()!.SceneObject.FindChild("Panel/Reason")!.GetBehaviour<TextWidget>()!.Value;

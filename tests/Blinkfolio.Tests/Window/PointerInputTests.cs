@@ -68,6 +68,24 @@ public sealed class PointerInputTests : IDisposable
         Assert.False(MouseButtonEvents.TryTake(out _));
     }
 
+    [Theory]
+    [InlineData("a click between two frames", 1, new[] { 480f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0, 480f, 270f, 0 })]
+    [InlineData("two clicks between two frames", 2, new[] { 480f, 270f, 1, 480f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("held across many polls, then released", 1, new[] { 480f, 270f, 1, 480f, 270f, 1, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("a click between two frames on a bar", 0, new[] { 100f, 270f, 1, 100f, 270f, 0 })]
+    public void Without_a_button_hook_each_change_between_polls_is_kept_for_the_next_frame(string path, int taps, float[] polls)
+    {
+        var gathered = new GatheredInput();
+        for (var i = 0; i < polls.Length; i += 3)
+            gathered.Button(polls[i + 2] > 0, new Vector2(polls[i], polls[i + 1]) / 2);
+
+        var releasedByFrameEnd = new PointerInput.RawState(new Vector2(240, 135), Held: false, Touch: null, Wheel: 0);
+        m_Pointer.Apply(m_Host.Engine.Taps, LANDSCAPE, pixelScale: 2, releasedByFrameEnd);
+        m_Host.Step();
+
+        Assert.True(taps == WindowTapCounter.Taps, path);
+    }
+
     /// <summary>Windows button messages, as the window procedure sees them (lParam holds the
     /// client point as two signed 16-bit halves), in one frame on a window at pixel scale 1.</summary>
     [Theory]

@@ -129,4 +129,30 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal((1, 0), (before, after));
     }
+
+    [WindowFact]
+    public void Numbers_are_drawn_from_one_digit_strip_so_a_new_number_makes_no_texture()
+    {
+        Platform.Ui.Text title = null!;
+        var textures = new List<int>();
+        var numbers = new[] { "75", "74", "1" };
+        var script = new WindowScript().Wait(2)
+            .Do(_ => title = Scene.Find("Canvas/Panel/Title")!.GetBehaviour<Platform.Ui.Text>()!);
+        foreach (var number in numbers)
+        {
+            script.Do(_ => title.Value = number).Wait(2).Capture("digits-" + number)
+                .Do(frame => textures.Add(frame.Renderer.TextTextureCount));
+        }
+        Run(script);
+
+        // The title's own texture from its first words is all there is; the numbers add none.
+        Assert.All(textures, count => Assert.Equal(textures[0], count));
+        var middle = Color.FromBytes(128, 128, 0, 255);
+        var inner = new RectF(WindowFixtures.PANEL.X + WindowFixtures.PANEL_BORDER, WindowFixtures.PANEL.Y + WindowFixtures.PANEL_BORDER,
+            WindowFixtures.PANEL.Width - 2 * WindowFixtures.PANEL_BORDER, WindowFixtures.PANEL.Height - 2 * WindowFixtures.PANEL_BORDER);
+        var ink = numbers.ToDictionary(number => number, number => new CaptureProbe(script.Captures["digits-" + number]).CountUnlike(inner, middle));
+        Assert.True(ink["1"] > 0, "the number 1 drew nothing");
+        Assert.True(ink["75"] > ink["1"], $"two digits ({ink["75"]} pixels) should ink more than one ({ink["1"]})");
+        Assert.NotEqual(ink["75"], ink["74"]);
+    }
 }

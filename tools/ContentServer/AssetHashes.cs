@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+
+namespace ContentServer;
+
+/// <summary>The MD5 of each asset file, computed once per version of the file: an entry holds for
+/// as long as the file keeps its size and modification time. Requests that arrive together while
+/// a file is being hashed share that one computation.</summary>
+public sealed class AssetHashes
+{
+    private sealed record Entry(long Length, DateTime Modified, Lazy<string?> Md5);
+
+    private readonly ConcurrentDictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
+
+    /// <summary>How many times a file was actually read and hashed.</summary>
+    public int Computed => m_Computed;
+
+    private int m_Computed;
+
+    /// <summary>Null when the file went away or is being replaced.</summary>
+    public string? Md5Of(string file)
+    {
+        var info = new FileInfo(file);
+        if (!info.Exists)
+            return null;
+        var (length, modified) = (info.Length, info.LastWriteTimeUtc);
+        var entry = m_Entries.AddOrUpdate(file,
+            _ => NewEntry(file, length, modified),
+            (_, old) => old.Length == length && old.Modified == modified ? old : NewEntry(file, length, modified));
+        var md5 = entry.Md5.Value;
+        if (md5 is null)
+            m_Entries.TryRemove(new KeyValuePair<string, Entry>(file, entry));
+        return md5;
+    }
+
+    private Entry NewEntry(string file, long length, DateTime modified) =>
+        new(length, modified, new Lazy<string?>(() => Hash(file), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private string? Hash(string file)
+    {
+        Interlocked.Increment(ref m_Computed);
+        try
+        {
+            return Checksum.Md5OfFile(file);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+}
