@@ -9,24 +9,23 @@ internal static unsafe class XDisplayProbe
 {
     private const string LIBRARY = "libX11.so.6";
 
-    /// <summary>Null when the display opens, else what stands in the way.</summary>
-    public static string? Problem(string display)
+    // Asked once: the connection stays open, because closing it runs the close hooks that the
+    // window library's extensions left on the shared Xlib, which crashes the windows after it.
+    [KeptForTheProcess("the first answer stands: the display is probed once per process")]
+    private static readonly Lazy<string?> s_Problem = new(() => Probe(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
+
+    /// <summary>Null when the display that DISPLAY names opens, else what stands in the way.</summary>
+    public static string? Problem => s_Problem.Value;
+
+    private static string? Probe(string display)
     {
+        // Kept loaded: the window library loads it next.
         if (!NativeLibrary.TryLoad(LIBRARY, out var library))
             return $"the X11 library {LIBRARY} is not installed";
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-                return $"{LIBRARY} has no XOpenDisplay";
-            var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (connection == 0)
-                return $"the display {display} cannot be opened";
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            return null;
-        }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        if (!NativeLibrary.TryGetExport(library, "XInitThreads", out var initThreads) || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
+            return $"{LIBRARY} has no XOpenDisplay";
+        // The window library turns on Xlib's threading itself; done after any other Xlib call, that is undefined.
+        ((delegate* unmanaged<int>)initThreads)();
+        return ((delegate* unmanaged<byte*, nint>)open)(null) == 0 ? $"the display {display} cannot be opened" : null;
     }
 }
