@@ -12,15 +12,16 @@ public sealed class LevelRecordsTests
         using var host = new HeadlessHost(typeof(Configuration).Assembly);
         Configuration.Load();
         Game.LoadLevels();
-        // (stars, time) of each win in turn, and what the record holds after it; every time lies
-        // within the level's countdown, since a longer one reads as out of range.
+        // A countdown long enough for the times below, whatever the shipped levels' tuning.
+        Data.m_Level[5].m_Time = 60;
+        // (stars, time) of each win in turn, and what the record holds after it.
         (int Stars, double Time, int KeptStars, double KeptBest, bool NewBest)[] wins =
         [
-            (2, 10.5, 2, 10.5, false),
-            (1, 14, 2, 10.5, false),
-            (3, 12, 3, 10.5, true),
-            (1, 8.123, 3, 8.12, true),
-            (3, 8.12, 3, 8.12, false),
+            (2, 40.5, 2, 40.5, false),
+            (1, 50, 2, 40.5, false),
+            (3, 45, 3, 40.5, true),
+            (1, 30.123, 3, 30.12, true),
+            (3, 30.12, 3, 30.12, false),
         ];
         foreach (var win in wins)
         {
