@@ -35,7 +35,7 @@ public sealed class Engine
     public Vector2 CanvasSize => CANVAS_SIZE;
     public BehaviourTypes Types { get; }
     public TapRouter Taps { get; }
-    internal BehaviourRestorer Restorer { get; } = new();
+    internal BehaviourRestorer Restorer { get; }
     internal TemplatePools Pools { get; }
     public GuiPass Gui { get; } = new();
     public IAudioDevice Audio { get; }
@@ -65,6 +65,7 @@ public sealed class Engine
         AppWindow.Attach(services.Window);
         Audio = services.Audio;
         Types = new BehaviourTypes(services.GameAssemblies.Prepend(typeof(Engine).Assembly));
+        Restorer = new BehaviourRestorer(Types);
         Taps = new TapRouter(this);
         Pools = new TemplatePools(Restorer);
         s_Run.Value.Engine = this;
