@@ -102,7 +102,7 @@ public sealed class LevelWindowTests : IDisposable
     [WindowFact]
     public void The_last_level_crowds_a_small_field_that_stays_readable()
     {
-        var level = Play(70, Booster.NONE);
+        Play(70, Booster.NONE);
         var crowd = 0;
         // Some seconds into play, which begins once the fade-in has cleared, the field fills up.
         var script = new WindowScript().Until(() => Clock.Time >= Controller.TimeStart, "play to begin").Wait(60 * 6)
@@ -110,8 +110,9 @@ public sealed class LevelWindowTests : IDisposable
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
         Assert.True(crowd >= 3, $"{crowd} symbols in view");
-        // Every symbol keeps the size the level document gives, however full the field.
-        Assert.All(Visible(), s => Assert.InRange(s.SceneObject.LocalScale.X, level.GetScaleMin() - 0.001f, level.GetScaleMax() + 0.001f));
+        // Sizes are the level's own, whatever its tuning.
+        var level = Data.m_Level[70];
+        Assert.All(Visible(), s => Assert.InRange(s.SceneObject.LocalScale.X, level.GetScaleMin(), level.GetScaleMax()));
         AssertDrawn(script.Captures["level_late"]);
     }
 
