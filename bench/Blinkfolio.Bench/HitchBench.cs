@@ -3,7 +3,8 @@ using Blinkfolio.Platform.Desktop;
 
 namespace Blinkfolio.Bench;
 
-/// <summary>Screens opened in the real window, seven times each: the main menu (loaded again),
+/// <summary>Screens opened in the real window as a player's run shows them (real time, paced,
+/// unchanged frames not drawn), seven times each: the main menu (loaded again),
 /// the level start panel (tapped open), the booster offer, the settings panel (tapped open) and
 /// the result panel. An opening's cost is the main thread's processor time in the worst of its
 /// first frames (the frame that builds it and the ones that first draw it); the line shows the
@@ -81,7 +82,7 @@ internal static class HitchBench
                 last = now;
                 lastWall = nowWall;
                 return script.Advance(frame);
-            }, new DesktopSettings(VSync: false, FixedStep: 1f / 60));
+            }, DesktopSettings.PLAYER with { DrawUnchanged = false });
             var median = Median(frames);
             var c = CultureInfo.InvariantCulture;
             foreach (var kind in KINDS)
