@@ -20,7 +20,7 @@ public static class DesktopHost
         if (!HasDisplay)
             throw new NoWindowException("no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)");
         // The window opens on X11 (XWayland under Wayland) wherever DISPLAY is set.
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && XDisplayProbe.Problem(display) is { } problem)
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } && XDisplayProbe.Problem is { } problem)
             throw new NoWindowException($"no display to open the window on: {problem}");
     }
 
@@ -109,6 +109,7 @@ public static class DesktopHost
         Scene.Load(firstScene);
         StartupPhases.Mark("scene");
         var running = true;
+        var contentShown = false;
         while (running && !window.ShouldClose && !stop.IsAsked)
         {
             var viewport = CanvasViewport.Fit(window.PixelSize);
@@ -128,6 +129,11 @@ public static class DesktopHost
                 drawn = !window.IsMinimized && renderer.DrawIfChanged(engine, viewport);
             if (frame.Index == 0)
                 StartupPhases.Mark("draw");
+            if (!contentShown && drawn && renderer.DrawList.Items.Count > 0)
+            {
+                StartupPhases.LogFirstContent();
+                contentShown = true;
+            }
             frame.Index++;
             frame.Viewport = viewport;
             running = script?.Invoke(frame) ?? true;

@@ -1,65 +1,31 @@
-using System.Globalization;
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Blinkfolio.Platform.Desktop;
 
-/// <summary>Whether the X display that DISPLAY names can be reached. Raylib carries on after its
+/// <summary>Whether the X display that DISPLAY names can be opened. Raylib carries on after its
 /// window library fails to start and then crashes the process, so a display that is named but
-/// not there (a closed session, a forwarded connection that is gone) is found out first. It only
-/// connects to the server's socket: an Xlib call of our own before the window library's first
-/// one left Xlib unsafe for it, and window runs after the first crashed.</summary>
-internal static class XDisplayProbe
+/// not there (a closed session, a forwarded connection that is gone) is found out first.</summary>
+internal static unsafe class XDisplayProbe
 {
-    private const string SOCKET_PREFIX = "/tmp/.X11-unix/X";
-    private const int TCP_BASE_PORT = 6000;
-    private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(2);
+    private const string LIBRARY = "libX11.so.6";
 
-    /// <summary>Null when the display's server answers, or when the name is of a form this does
-    /// not know (the window library then tries it itself); else what stands in the way.</summary>
-    public static string? Problem(string display)
-    {
-        if (!TryParse(display, out var host, out var number))
-            return null;
-        try
-        {
-            if (host is "" or "unix")
-                ConnectLocal(number);
-            else
-                ConnectTcp(host, number);
-            return null;
-        }
-        catch (Exception error) when (error is SocketException or OperationCanceledException)
-        {
-            return $"the display {display} cannot be opened";
-        }
-    }
+    // Asked once: the connection stays open, because closing it runs the close hooks that the
+    // window library's extensions left on the shared Xlib, which crashes the windows after it.
+    [KeptForTheProcess("the first answer stands: the display is probed once per process")]
+    private static readonly Lazy<string?> s_Problem = new(() => Probe(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
 
-    /// <summary>"[host]:number[.screen]".</summary>
-    internal static bool TryParse(string display, out string host, out int number)
-    {
-        host = "";
-        number = 0;
-        var colon = display.LastIndexOf(':');
-        if (colon < 0 || display.StartsWith('/'))
-            return false;
-        host = display[..colon];
-        var rest = display[(colon + 1)..];
-        var dot = rest.IndexOf('.');
-        return int.TryParse(dot < 0 ? rest : rest[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out number);
-    }
+    /// <summary>Null when the display that DISPLAY names opens, else what stands in the way.</summary>
+    public static string? Problem => s_Problem.Value;
 
-    /// <summary>The server's socket file, or on Linux the abstract socket of the same name.</summary>
-    private static void ConnectLocal(int number)
+    private static string? Probe(string display)
     {
-        var path = SOCKET_PREFIX + number.ToString(CultureInfo.InvariantCulture);
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        socket.Connect(new UnixDomainSocketEndPoint(File.Exists(path) ? path : "\0" + path));
-    }
-
-    private static void ConnectTcp(string host, int number)
-    {
-        using var client = new TcpClient();
-        using var timeout = new CancellationTokenSource(PATIENCE);
-        client.ConnectAsync(host, TCP_BASE_PORT + number, timeout.Token).AsTask().GetAwaiter().GetResult();
+        // Kept loaded: the window library loads it next.
+        if (!NativeLibrary.TryLoad(LIBRARY, out var library))
+            return $"the X11 library {LIBRARY} is not installed";
+        if (!NativeLibrary.TryGetExport(library, "XInitThreads", out var initThreads) || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
+            return $"{LIBRARY} has no XOpenDisplay";
+        // The window library turns on Xlib's threading itself; done after any other Xlib call, that is undefined.
+        ((delegate* unmanaged<int>)initThreads)();
+        return ((delegate* unmanaged<byte*, nint>)open)(null) == 0 ? $"the display {display} cannot be opened" : null;
     }
 }
