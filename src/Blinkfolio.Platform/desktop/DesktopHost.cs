@@ -99,7 +99,8 @@ public static class DesktopHost
         using var stop = new StopSignals();
         using var audio = new RaylibAudioDevice();
         StartupPhases.Mark("audio");
-        using var renderer = new SceneRenderer();
+        // A player's run never waits for a picture family; a run with a fixed step captures what it draws.
+        using var renderer = new SceneRenderer(waitForPictures: settings.FixedStep > 0);
         StartupPhases.Mark("renderer");
         var engine = new Engine(audio, [game]);
         var pointer = new PointerInput();

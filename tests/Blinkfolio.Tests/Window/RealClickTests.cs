@@ -26,11 +26,22 @@ public sealed class RealClickTests : IDisposable
         if (!OperatingSystem.IsLinux())
             return;
         var script = new WindowScript().Wait(3).Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 1)).Wait(3)
-            .Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 2)).Wait(3);
+            .Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 2)).Wait(3)
+            .Do(ParkPointer);
 
         m_Host.Run(typeof(RealClickTests).Assembly, WindowFixtures.SCENE, script);
 
         Assert.Equal(3, WindowTapCounter.Taps);
+    }
+
+    /// <summary>Leaves the real pointer beside the window, not over where the next window test's
+    /// button will be: a pointer resting there would show that button's hover look.</summary>
+    private static void ParkPointer(DesktopFrame frame)
+    {
+        var bounds = frame.Placement.Bounds;
+        using var tool = Process.Start("xdotool", ["mousemove", $"{bounds.X + bounds.Width + 40}", $"{bounds.Y + 10}"])
+            ?? throw new InvalidOperationException("xdotool did not start");
+        tool.WaitForExit();
     }
 
     /// <summary>Moves the pointer onto a canvas point and clicks there; the X server takes the
