@@ -17,7 +17,7 @@ public static class BenchMain
         ("frame-alloc [scene]", "managed bytes per steady-state frame, headless: 200 pictures and 20 texts, or a game scene"),
         ("frame-alloc-window [scene]", "the same in the real window (needs a display, e.g. xvfb-run)"),
         ("draw-vs-raylib", "median frame time of our draw path against a bare Raylib loop, same 200 quads, no vsync"),
-        ("startup [rounds]", "process start to first drawn frame: a bare Raylib window, the game's first scene and the bench scene, in turn, fresh process each run"),
+        ("startup [rounds] [release folder...]", "process start to first drawn frame: a bare Raylib window, the game's first scene, the bench scene and each published game folder, in turn, fresh process each run"),
         ("idle [rounds]", "CPU cores of the idle main menu, start panel and paused level against a bare Raylib window, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("hitch", "main-thread ms of the worst opening frame of the main menu, start panel, booster offer, settings and result panels, 7 openings each, in the real window (Linux, needs a display)"),
         ("memory", "resident memory on the main menu at start and after 5, 10, 15 and 20 levels, in the real window (Linux, needs a display)"),
@@ -64,7 +64,7 @@ public static class BenchMain
                 WithBenchScene(CompareDrawPaths);
                 return 0;
             case "startup":
-                Startup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : STARTUP_ROUNDS);
+                Startup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : STARTUP_ROUNDS, args.Skip(2).ToArray());
                 return 0;
             case StartupBench.ONCE:
                 Console.WriteLine(StartupOnce(args[1], args[2]));
@@ -137,27 +137,60 @@ public static class BenchMain
         Print("ratio ours/bare", ours / bare);
     }
 
-    private static void Startup(int rounds)
+    private static void Startup(int rounds, string[] releases)
     {
-        var runs = StartupBench.Interleaved([(StartupBench.BARE, ""), (StartupBench.GAME, "Welcome"), (StartupBench.BENCH_SCENE, BenchScene.BUSY)], rounds);
+        var home = Directory.CreateTempSubdirectory("blinkfolio-startup-");
+        try
+        {
+            List<(string Kind, Func<StartupBench.Run> Start)> kinds =
+            [
+                (StartupBench.BARE, StartupBench.OfBench(StartupBench.BARE, "")),
+                (StartupBench.GAME, StartupBench.OfBench(StartupBench.GAME, "Welcome")),
+                (StartupBench.BENCH_SCENE, StartupBench.OfBench(StartupBench.BENCH_SCENE, BenchScene.BUSY)),
+                .. releases.Select(folder => (Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), StartupBench.OfRelease(Path.GetFullPath(folder), home.FullName))),
+            ];
+            PrintStartup(StartupBench.Interleaved(kinds, rounds), rounds);
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+        }
+    }
+
+    private static void PrintStartup(Dictionary<string, List<StartupBench.Run>> runs, int rounds)
+    {
         Console.WriteLine($"{rounds} rounds, one fresh process per run, kinds in turn");
+        // A run that showed no first frame counts as failed and stays out of the figures.
+        double[] Totals(List<StartupBench.Run> list) => list.Select(run => run.TotalMs).Where(double.IsFinite).ToArray();
         foreach (var (kind, list) in runs)
         {
-            var totals = list.Select(run => run.TotalMs).ToArray();
+            var totals = Totals(list);
+            if (totals.Length < list.Count)
+                Console.WriteLine($"{kind}: {list.Count - totals.Length} of {list.Count} runs showed no first frame");
+            if (totals.Length == 0)
+                continue;
             Print($"{kind} ms min", totals.Min());
             Print($"{kind} ms median", Median(totals));
         }
-        var bare = runs[StartupBench.BARE].Select(run => run.TotalMs).ToArray();
-        var game = runs[StartupBench.GAME].Select(run => run.TotalMs).ToArray();
-        Print("ratio game/bare (median)", Median(game) / Median(bare));
-        Print("ratio game/bare (min)", game.Min() / bare.Min());
-        Console.WriteLine("game's first frame, median ms from process start (and the step's own share):");
-        var previous = 0.0;
-        foreach (var phase in runs[StartupBench.GAME].SelectMany(run => run.Phases).Select(p => p.Phase).Distinct())
+        var bare = Totals(runs[StartupBench.BARE]);
+        foreach (var (kind, list) in runs.Where(pair => pair.Key != StartupBench.BARE && bare.Length > 0))
         {
-            var at = Median(runs[StartupBench.GAME].SelectMany(run => run.Phases).Where(p => p.Phase == phase).Select(p => p.Ms).ToArray());
-            Console.WriteLine($"  {phase,-10} {at.ToString("0.0", CultureInfo.InvariantCulture),8} (+{(at - previous).ToString("0.0", CultureInfo.InvariantCulture)})");
-            previous = at;
+            var totals = Totals(list);
+            if (totals.Length == 0)
+                continue;
+            Print($"ratio {kind}/bare (median)", Median(totals) / Median(bare));
+            Print($"ratio {kind}/bare (min)", totals.Min() / bare.Min());
+        }
+        foreach (var (kind, list) in runs.Where(pair => pair.Value.Any(run => run.Phases.Count > 0)))
+        {
+            Console.WriteLine($"{kind}'s first frame, median ms from process start (and the step's own share):");
+            var previous = 0.0;
+            foreach (var phase in list.SelectMany(run => run.Phases).Select(p => p.Phase).Distinct())
+            {
+                var at = Median(list.SelectMany(run => run.Phases).Where(p => p.Phase == phase).Select(p => p.Ms).ToArray());
+                Console.WriteLine($"  {phase,-10} {at.ToString("0.0", CultureInfo.InvariantCulture),8} (+{(at - previous).ToString("0.0", CultureInfo.InvariantCulture)})");
+                previous = at;
+            }
         }
     }
 

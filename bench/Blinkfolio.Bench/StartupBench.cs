@@ -8,7 +8,8 @@ namespace Blinkfolio.Bench;
 /// <summary>Start-up to the first drawn frame: each run is a fresh process, timed from its start
 /// to the first frame that shows something. The baseline is a bare Raylib window opened with the
 /// game's flags that clears and draws one rectangle; the kinds take turns, so that all see the
-/// same machine state.</summary>
+/// same machine state. Release builds (a published game folder each) can join: they run as a
+/// player starts them, with a home of the bench's own, and report their first frame in their log.</summary>
 public static class StartupBench
 {
     public const string ONCE = "startup-once";
@@ -51,26 +52,69 @@ public static class StartupBench
         return Line(elapsed, []);
     }
 
+    /// <summary>A child that shows no first frame by then (it hangs, or a crash handler holds it) counts as failed.</summary>
+    private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(60);
+
     /// <summary>Runs every kind once per round, in turn, for the given number of rounds.</summary>
-    public static Dictionary<string, List<Run>> Interleaved(IReadOnlyList<(string Kind, string Scene)> kinds, int rounds)
+    public static Dictionary<string, List<Run>> Interleaved(IReadOnlyList<(string Kind, Func<Run> Start)> kinds, int rounds)
     {
         var runs = kinds.ToDictionary(kind => kind.Kind, _ => new List<Run>());
         for (var round = 0; round < rounds; round++)
         {
-            foreach (var (kind, scene) in kinds)
-                runs[kind].Add(Child(kind, scene));
+            foreach (var (kind, start) in kinds)
+                runs[kind].Add(start());
         }
         return runs;
     }
 
-    private static Run Child(string kind, string scene)
+    /// <summary>A run of this bench's own executable as a child.</summary>
+    public static Func<Run> OfBench(string kind, string scene) => () =>
+        FirstMatch(BenchChild.StartInfo(ONCE, kind, scene), line => line.StartsWith("startup ", StringComparison.Ordinal) ? Parse(line) : null);
+
+    /// <summary>A run of the game in a release folder, as a player starts it, until its log reports the first frame with content.</summary>
+    public static Func<Run> OfRelease(string folder, string home) => () =>
     {
-        var start = BenchChild.StartInfo(ONCE, kind, scene);
+        var bundle = Path.Combine(folder, "Blinkfolio.app", "Contents", "MacOS");
+        var directory = Directory.Exists(bundle) ? bundle : folder;
+        var start = new ProcessStartInfo(Path.Combine(directory, OperatingSystem.IsWindows() ? "Blinkfolio.exe" : "Blinkfolio")) { WorkingDirectory = directory };
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["LOCALAPPDATA"] = Path.Combine(home, "data");
+        return FirstMatch(start, line => line.IndexOf(StartupPhases.FIRST_CONTENT, StringComparison.Ordinal) is var at and >= 0
+            ? ParseLogged(line[(at + StartupPhases.FIRST_CONTENT.Length)..])
+            : null);
+    };
+
+    /// <summary>Starts the child and reads its output until a line gives the run; then the child goes.</summary>
+    private static Run FirstMatch(ProcessStartInfo start, Func<string, Run?> parse)
+    {
+        start.RedirectStandardOutput = true;
+        start.UseShellExecute = false;
         using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
+        using var patience = new CancellationTokenSource(PATIENCE);
+        Run? run = null;
+        try
+        {
+            while (run is null && child.StandardOutput.ReadLineAsync(patience.Token).AsTask().GetAwaiter().GetResult() is { } line)
+                run = parse(line);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        if (run is null)
+            Console.Error.WriteLine($"{start.FileName} {string.Join(' ', start.ArgumentList)}: no first frame within {PATIENCE.TotalSeconds} s");
+        child.Kill(entireProcessTree: true);
         child.WaitForExit();
-        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(line => line.StartsWith("startup ", StringComparison.Ordinal));
-        return last is null ? new Run(double.NaN, []) : Parse(last);
+        return run ?? new Run(double.NaN, []);
+    }
+
+    /// <summary>" 412.3 ms after process start (main 35.1, window 180.2, ...)".</summary>
+    private static Run ParseLogged(string rest)
+    {
+        var total = double.Parse(rest.Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        var steps = rest[(rest.IndexOf('(') + 1)..rest.LastIndexOf(')')].Split(", ")
+            .Select(step => step.Split(' ')).Select(pair => (pair[0], double.Parse(pair[1], CultureInfo.InvariantCulture))).ToList();
+        return new Run(total, steps);
     }
 
     private static string Line(double totalMs, IReadOnlyList<(string Phase, double Ms)> phases) =>

@@ -108,6 +108,7 @@ public static class DesktopHost
         Scene.Load(firstScene);
         StartupPhases.Mark("scene");
         var running = true;
+        var contentShown = false;
         while (running && !window.ShouldClose && !stop.IsAsked)
         {
             var viewport = CanvasViewport.Fit(window.PixelSize);
@@ -127,6 +128,11 @@ public static class DesktopHost
                 drawn = !window.IsMinimized && renderer.DrawIfChanged(engine, viewport);
             if (frame.Index == 0)
                 StartupPhases.Mark("draw");
+            if (!contentShown && drawn && renderer.DrawList.Items.Count > 0)
+            {
+                StartupPhases.LogFirstContent();
+                contentShown = true;
+            }
             frame.Index++;
             frame.Viewport = viewport;
             running = script?.Invoke(frame) ?? true;

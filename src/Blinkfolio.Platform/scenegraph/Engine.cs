@@ -29,7 +29,7 @@ public sealed class Engine
     public Vector2 CanvasSize => CANVAS_SIZE;
     public BehaviourTypes Types { get; }
     public TapRouter Taps { get; }
-    internal BehaviourRestorer Restorer { get; } = new();
+    internal BehaviourRestorer Restorer { get; }
     internal TemplatePools Pools { get; }
     public GuiPass Gui { get; } = new();
     public IAudioDevice Audio { get; }
@@ -46,6 +46,7 @@ public sealed class Engine
     {
         Audio = audio;
         Types = new BehaviourTypes(gameAssemblies.Prepend(typeof(Engine).Assembly));
+        Restorer = new BehaviourRestorer(Types);
         Taps = new TapRouter(this);
         Pools = new TemplatePools(Restorer);
         s_Current = this;

@@ -1,24 +1,20 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace Blinkfolio.Platform.SceneGraph;
 
-/// <summary>Sets a behaviour's field from a document value, by the field's type.</summary>
+/// <summary>Sets a behaviour's member from a document value, by the member's type.</summary>
 internal static class FieldValues
 {
-    private const BindingFlags INSTANCE = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-
-    public static void Assign(BuildContext context, SceneObject obj, Behaviour behaviour, string key, JsonNode value)
+    public static void Assign(BuildContext context, SceneObject obj, Behaviour behaviour, BehaviourKind kind, string key, JsonNode value)
     {
-        var where = $"{behaviour.GetType().Name}.{key}";
-        var member = FindMember(behaviour.GetType(), key);
-        if (member is null)
+        var where = $"{kind.Name}.{key}";
+        if (kind.FindMember(key) is not { } member)
         {
             context.Report(obj, $"unknown field \"{where}\"");
             return;
         }
-        var (type, set) = member.Value;
+        var type = member.Type;
         if (IsReference(type))
         {
             if (value["ref"] is not { } path)
@@ -26,23 +22,23 @@ internal static class FieldValues
                 context.Report(obj, $"{where}: expected {{\"ref\": \"path\"}}, got {value}");
                 return;
             }
-            context.AddReference(v => set(behaviour, v), path.Text, type, obj, where);
+            context.AddReference(v => member.Set(behaviour, v), path.Text, type, obj, where);
             return;
         }
-        if (type.IsArray && IsReference(type.GetElementType()!))
+        if (type.IsArray && IsReference(type.GetElementType()!) && member.NewCollection is { } newArray)
         {
-            AssignReferenceArray(context, obj, behaviour, set, type.GetElementType()!, value, where);
+            AssignReferenceArray(context, obj, behaviour, member, newArray, type.GetElementType()!, value, where);
             return;
         }
         if (type == typeof(TapBinding))
         {
             var binding = TapBinding.FromDocument(value, obj, context);
             if (binding is not null)
-                set(behaviour, binding);
+                member.Set(behaviour, binding);
             return;
         }
-        if (TryConvert(context, type, value, out var converted, out var problem))
-            set(behaviour, converted);
+        if (TryConvert(context, type, value, member.NewCollection, out var converted, out var problem))
+            member.Set(behaviour, converted);
         else
             context.Report(obj, $"{where}: {problem}");
     }
@@ -58,22 +54,23 @@ internal static class FieldValues
 
     private static bool IsReference(Type type) => type == typeof(SceneObject) || type.IsSubclassOf(typeof(Behaviour));
 
-    private static void AssignReferenceArray(BuildContext context, SceneObject obj, Behaviour behaviour, Action<object, object?> set, Type element, JsonNode value, string where)
+    private static void AssignReferenceArray(BuildContext context, SceneObject obj, Behaviour behaviour, BehaviourMember member, Func<int, IList> newArray, Type element, JsonNode value, string where)
     {
-        var array = Array.CreateInstance(element, value.Count);
+        var array = newArray(value.Count);
         var index = 0;
         foreach (var item in value.Elements)
         {
             var slot = index++;
             if (item["ref"] is { } path)
-                context.AddReference(v => array.SetValue(v, slot), path.Text, element, obj, $"{where}[{slot}]");
+                context.AddReference(v => array[slot] = v, path.Text, element, obj, $"{where}[{slot}]");
             else
                 context.Report(obj, $"{where}[{slot}]: expected {{\"ref\": \"path\"}}");
         }
-        set(behaviour, array);
+        member.Set(behaviour, array);
     }
 
-    private static bool TryConvert(BuildContext context, Type type, JsonNode value, out object? result, out string problem)
+    /// <summary>A collection member converts its items one level deep; newCollection makes the collection.</summary>
+    private static bool TryConvert(BuildContext context, Type type, JsonNode value, Func<int, IList>? newCollection, out object? result, out string problem)
     {
         result = null;
         problem = $"expected {type.Name}, got {value}";
@@ -102,35 +99,32 @@ internal static class FieldValues
             return Loaded(Resources.LoadFont(value.Text), value, out result, ref problem);
         if (underlying == typeof(Template))
             return Loaded(context.LoadTemplate(value.Text), value, out result, ref problem);
-        if (underlying.IsArray)
-            return TryConvertList(context, underlying.GetElementType()!, value, out result, out problem, asArray: true);
-        if (underlying.IsGenericType && underlying.GetGenericTypeDefinition() == typeof(List<>))
-            return TryConvertList(context, underlying.GetGenericArguments()[0], value, out result, out problem, asArray: false);
+        if (newCollection is not null && underlying.IsArray)
+            return TryConvertList(context, underlying.GetElementType()!, value, newCollection, out result, out problem);
+        if (newCollection is not null && underlying.IsGenericType && underlying.GetGenericTypeDefinition() == typeof(List<>))
+            return TryConvertList(context, underlying.GetGenericArguments()[0], value, newCollection, out result, out problem);
         problem = $"fields of type {type.Name} cannot be set from a document";
         return false;
     }
 
-    private static bool TryConvertList(BuildContext context, Type element, JsonNode value, out object? result, out string problem, bool asArray)
+    private static bool TryConvertList(BuildContext context, Type element, JsonNode value, Func<int, IList> newCollection, out object? result, out string problem)
     {
         result = null;
         problem = $"expected an array of {element.Name}, got {value}";
         if (!value.IsArray)
             return false;
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        var list = newCollection(value.Count);
+        var index = 0;
         foreach (var item in value.Elements)
         {
-            if (!TryConvert(context, element, item, out var converted, out problem))
+            if (!TryConvert(context, element, item, null, out var converted, out problem))
                 return false;
-            list.Add(converted);
+            if (list.IsFixedSize)
+                list[index++] = converted;
+            else
+                list.Add(converted);
         }
-        if (asArray)
-        {
-            var array = Array.CreateInstance(element, list.Count);
-            list.CopyTo(array, 0);
-            result = array;
-        }
-        else
-            result = list;
+        result = list;
         return true;
     }
 
@@ -160,20 +154,5 @@ internal static class FieldValues
     {
         result = value;
         return true;
-    }
-
-    private static (Type Type, Action<object, object?> Set)? FindMember(Type type, string key)
-    {
-        foreach (var comparison in new[] { StringComparison.Ordinal, StringComparison.OrdinalIgnoreCase })
-        {
-            foreach (var field in type.GetFields(INSTANCE))
-                if (string.Equals(field.Name, key, comparison) && (field.IsPublic || field.IsDefined(typeof(ExposedAttribute))) && !field.IsInitOnly)
-                    return (field.FieldType, field.SetValue);
-            foreach (var property in type.GetProperties(INSTANCE))
-                if (string.Equals(property.Name, key, comparison) && property.SetMethod is { } setter
-                    && (setter.IsPublic || property.IsDefined(typeof(ExposedAttribute))))
-                    return (property.PropertyType, property.SetValue);
-        }
-        return null;
     }
 }

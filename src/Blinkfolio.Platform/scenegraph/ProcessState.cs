@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blinkfolio.Platform.SceneGraph;
@@ -8,6 +9,8 @@ namespace Blinkfolio.Platform.SceneGraph;
 /// static mutable field known here.</summary>
 public static class ProcessState
 {
+    internal const DynamicallyAccessedMemberTypes RESET_METHODS = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     /// <summary>Puts the state of the engine and of these assemblies back to how a fresh process has it.</summary>
     public static void ResetAll(IEnumerable<Assembly> gameAssemblies) =>
         Reset([typeof(ProcessState).Assembly, .. gameAssemblies]);
@@ -21,8 +24,8 @@ public static class ProcessState
 
     /// <summary>The reset methods an assembly declares, in a fixed order.</summary>
     public static IEnumerable<MethodInfo> ResetsOf(Assembly assembly) =>
-        assembly.GetTypes()
-            .SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        assembly.GetCustomAttributes<ResetsProcessStateInAttribute>()
+            .SelectMany(holder => holder.Type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(method => method.IsDefined(typeof(ResetsProcessStateAttribute)))
             .OrderBy(method => method.DeclaringType!.FullName, StringComparer.Ordinal);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Blinkfolio.Platform.SceneGraph;
 
@@ -9,17 +8,17 @@ namespace Blinkfolio.Platform.SceneGraph;
 public sealed class TapBinding
 {
     private readonly Type m_Type;
-    private readonly MethodInfo m_Method;
+    private readonly TapHandler m_Handler;
     private readonly object? m_Argument;
     private readonly SceneObject m_Source;
 
-    public string Handler => $"{m_Type.Name}.{m_Method.Name}";
+    public string Handler => $"{m_Type.Name}.{m_Handler.Name}";
     public bool HasArgument => m_Argument is not null;
 
-    private TapBinding(Type type, MethodInfo method, object? argument, SceneObject source)
+    private TapBinding(Type type, TapHandler handler, object? argument, SceneObject source)
     {
         m_Type = type;
-        m_Method = method;
+        m_Handler = handler;
         m_Argument = argument;
         m_Source = source;
     }
@@ -31,30 +30,27 @@ public sealed class TapBinding
         var handler = value.IsString ? value.Text : value["handler"]?.Text ?? "";
         var argument = value.IsString ? null : value["arg"];
         var dot = handler.LastIndexOf('.');
-        var type = dot > 0 ? Engine.Current.Types.Find(handler[..dot]) : null;
-        if (type is null)
+        var kind = dot > 0 ? Engine.Current.Types.Find(handler[..dot]) : null;
+        if (kind is null)
         {
             context.Report(source, $"binding: no behaviour for handler \"{handler}\"");
             return null;
         }
-        var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .Where(m => m.Name == handler[(dot + 1)..] && m.GetParameters().Length <= 1)
-            .OrderByDescending(m => m.GetParameters().Length == (argument is null ? 0 : 1))
-            .ToList();
-        if (methods.Count == 0)
+        var method = kind.HandlersNamed(handler[(dot + 1)..])
+            .OrderByDescending(m => (m.Parameter is not null) == (argument is not null))
+            .FirstOrDefault();
+        if (method is null)
         {
             context.Report(source, $"binding: no public handler \"{handler}\" with at most one argument");
             return null;
         }
-        var method = methods[0];
         object? converted = null;
-        var parameters = method.GetParameters();
-        if (argument is not null && parameters.Length == 1 && !TryArgument(argument, parameters[0].ParameterType, out converted))
+        if (argument is not null && method.Parameter is { } parameter && !TryArgument(argument, parameter, out converted))
         {
-            context.Report(source, $"binding: \"{handler}\" takes {parameters[0].ParameterType.Name}, got {argument}");
+            context.Report(source, $"binding: \"{handler}\" takes {parameter.Name}, got {argument}");
             return null;
         }
-        return new TapBinding(type, method, converted, source);
+        return new TapBinding(kind.Type, method, converted, source);
     }
 
     /// <summary>Calls the handler. A control passes its new state (a toggle's bool, a slider's
@@ -67,16 +63,13 @@ public sealed class TapBinding
             Log.Write($"TapBinding: no active {m_Type.Name} for {Handler} from {m_Source.PathName}");
             return;
         }
-        var parameters = m_Method.GetParameters();
-        object?[] arguments = parameters.Length == 0 ? [] : [m_Argument ?? DefaultArgument(parameters[0].ParameterType, state)];
         try
         {
-            m_Method.Invoke(target, arguments);
+            m_Handler.Call(target, m_Argument ?? state);
         }
-        catch (TargetInvocationException error)
+        catch (Exception error)
         {
-            var inner = error.InnerException ?? error;
-            Log.Write($"{Handler} at {target.SceneObject.PathName}: {inner.GetType().Name}: {inner.Message}");
+            Log.Write($"{Handler} at {target.SceneObject.PathName}: {error.GetType().Name}: {error.Message}");
         }
     }
 
@@ -90,9 +83,6 @@ public sealed class TapBinding
                 return behaviour;
         return null;
     }
-
-    private static object? DefaultArgument(Type type, object? state) =>
-        state is not null && type.IsInstanceOfType(state) ? state : type.IsValueType ? Activator.CreateInstance(type) : null;
 
     private static bool TryArgument(JsonNode argument, Type type, out object? value)
     {

@@ -151,16 +151,16 @@ internal static class TemplateBuilder
     private static void AddComponent(BuildContext context, SceneObject obj, JsonNode component)
     {
         var typeName = component["type"]?.Text ?? "";
-        var type = Engine.Current.Types.Find(typeName);
-        if (type is null)
+        var kind = Engine.Current.Types.Find(typeName);
+        if (kind is null)
         {
             context.Report(obj, $"unknown behaviour \"{typeName}\"");
             return;
         }
-        var behaviour = (Behaviour)Activator.CreateInstance(type)!;
+        var behaviour = kind.Create();
         obj.AttachBehaviour(behaviour);
         foreach (var (key, value) in component.Members)
             if (key != "type")
-                FieldValues.Assign(context, obj, behaviour, key, value);
+                FieldValues.Assign(context, obj, behaviour, kind, key, value);
     }
 }

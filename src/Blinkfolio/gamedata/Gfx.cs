@@ -23,7 +23,7 @@ internal static class Gfx
     [
         Color.FromBytes(0, 255, 0, 255),
         Color.FromBytes(0, 255, 220, 255),
-        Color.FromBytes(0, 140, 255, 255),
+        Color.FromBytes(40, 170, 255, 255),
         Color.FromBytes(100, 0, 255, 255),
         Color.FromBytes(200, 0, 255, 255),
         Color.FromBytes(255, 0, 185, 255),

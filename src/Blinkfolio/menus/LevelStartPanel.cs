@@ -9,6 +9,7 @@ internal sealed class LevelStartPanel : Behaviour, IBackKeyPanel
 {
     public const string PREFAB_BOOSTER_PANEL = "prefab/BoosterPanel";
     public const string PREFAB_SYMBOL_PREVIEW = "prefab/SymbolPreview";
+    public const string KEY_COLOR_MARKS_HINT = "LevelStartPanel.ColorMarksHint";
     private const float PREVIEW_SIDE_MAX = 68;
     private const float PREVIEW_BAND_WIDTH = 600;
     private const float PREVIEW_SPACING = 2;
@@ -46,6 +47,7 @@ internal sealed class LevelStartPanel : Behaviour, IBackKeyPanel
         SceneObject.SetPicture("DifficultySize/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultySize(m_Level)));
         SceneObject.SetPicture("DifficultyVisibility/Difficulty", Gfx.GetDifficultyIcon(Helper.GetDifficultyVisibility(m_Level)));
         ShowSymbols(m_Level.m_Symbols);
+        ShowColorMarksHint(m_Level.m_Colors);
     }
 
     public void ButtonPlayOnClick()
@@ -107,6 +109,14 @@ internal sealed class LevelStartPanel : Behaviour, IBackKeyPanel
             return;
         SceneObject.SetPicture("Booster/BoosterPreview/BoosterIcon/Icon", Gfx.GetBoosterIcon(booster));
         SceneObject.SetText("Booster/BoosterPreview/Bonus", Language.Get(string.Format(CultureInfo.InvariantCulture, "Booster:{0}", booster)));
+    }
+
+    /// <summary>Points to the colour marks when the level pairs colours that a red–green
+    /// colour-blind player cannot tell apart and the marks are off.</summary>
+    private void ShowColorMarksHint(List<int> colors)
+    {
+        var needed = !Configuration.GetAsSwitch(Configuration.KEY_COLOR_AID, false) && ColorVision.HasCollapsedPair(colors);
+        SceneObject.SetText("ColorMarksHint", needed ? Language.Get(KEY_COLOR_MARKS_HINT) : "");
     }
 
     /// <summary>Few symbols show large; a full set of twelve still fits the band.</summary>

@@ -10,6 +10,7 @@ internal static partial class Language
         "LevelStartPanel.FreeBooster",
         "LevelStartPanel.Time",
         "LevelStartPanel.Difficulty",
+        "LevelStartPanel.ColorMarksHint",
         "Booster:1",
         "Booster:2",
         "Booster:3",

@@ -35,10 +35,11 @@ public sealed class BalanceLabTests : IDisposable
     {
         Assert.Equal("", LevelDocument.Load(null));
         using var runner = new LabRunner(seed: 2, plays: 12);
-        var expert = runner.Run(63, BotProfile.EXPERT);
-        var novice = runner.Run(63, BotProfile.NOVICE);
-        Assert.True(expert.Wins > novice.Wins, $"expert {expert.Wins}, novice {novice.Wins} of 12");
-        Assert.True(novice.LostOnMistakes > expert.LostOnMistakes);
+        var expert = runner.Plays(63, BotProfile.EXPERT).Results;
+        var novice = runner.Plays(63, BotProfile.NOVICE).Results;
+        int Wins(List<PlayResult> plays) => plays.Count(p => p.Outcome == Outcome.Won);
+        Assert.True(Wins(expert) > Wins(novice), $"expert {Wins(expert)}, novice {Wins(novice)} of 12");
+        Assert.True(novice.Sum(p => p.Mistakes) > expert.Sum(p => p.Mistakes));
     }
 
     [Fact]

@@ -59,6 +59,31 @@ public sealed class DocumentTests : IDisposable
         Assert.Empty(m_Host.LogLines);
     }
 
+    [Fact]
+    public void A_document_sets_exposed_private_members_collections_and_nullable_values()
+    {
+        var root = Build("""
+        {
+          "name": "Holder",
+          "components": [
+            { "type": "Settable", "m_Speed": 2.5, "mode": "fast", "numbers": [3, 1, 2], "weights": [0.5, 1],
+              "probes": [ { "ref": "A" }, { "ref": "B" } ], "limit": 4 }
+          ],
+          "children": [
+            { "name": "A", "components": [ { "type": "Probe", "label": "a" } ] },
+            { "name": "B", "components": [ { "type": "Probe", "label": "b" } ] }
+          ]
+        }
+        """);
+        var settable = root.GetBehaviour<Settable>()!;
+        Assert.Equal((2.5f, "fast"), settable.Hidden);
+        Assert.Equal([3, 1, 2], settable.numbers);
+        Assert.Equal([0.5f, 1f], settable.weights);
+        Assert.Equal(["a", "b"], settable.probes.Select(p => p.label));
+        Assert.Equal(4, settable.limit);
+        Assert.Empty(m_Host.LogLines);
+    }
+
     [Theory]
     [InlineData("""{"type": "Nonsense"}""", "unknown behaviour \"Nonsense\"")]
     [InlineData("""{"type": "Probe", "nosuch": 1}""", "unknown field \"Probe.nosuch\"")]

@@ -42,6 +42,22 @@ public sealed class LevelStartTests : IDisposable
         Assert.All(previews, p => Assert.Equal(Color.WHITE, p.Color));
     }
 
+    /// <summary>Green and yellow run together under protanopia, yellow and lime under both
+    /// red–green blindnesses; cyan, orange and azure stay apart for every vision.</summary>
+    [Theory]
+    [InlineData(new[] { 1, 10 }, false, true)]
+    [InlineData(new[] { 2, 10, 11 }, false, true)]
+    [InlineData(new[] { 1, 10 }, true, false)]
+    [InlineData(new[] { 2, 9, 3 }, false, false)]
+    public void The_panel_points_to_the_colour_marks_only_for_colours_that_run_together(int[] colors, bool marksOn, bool hinted)
+    {
+        m_Session.StartToMenu();
+        Level(3).m_Colors = [.. colors];
+        Configuration.Set(Configuration.KEY_COLOR_AID, marksOn);
+        var panel = OpenPanel(1, 2).SceneObject;
+        Assert.Equal(hinted ? Language.Get(LevelStartPanel.KEY_COLOR_MARKS_HINT) : "", m_Session.TextAt(panel, "ColorMarksHint"));
+    }
+
     [Fact]
     public void A_level_without_booster_hides_the_booster_group()
     {

@@ -72,6 +72,8 @@ public sealed class TextFitTests
     private static IEnumerable<(string Template, Action<SceneObject> Fill)> Panels()
     {
         yield return ("prefab/LevelStartPanel", panel => panel.GetBehaviour<LevelStartPanel>()!.Set(1, (_, _) => { }));
+        // The last level pairs colours that run together for colour-blind players: the hint line shows.
+        yield return ("prefab/LevelStartPanel", panel => panel.GetBehaviour<LevelStartPanel>()!.Set(70, (_, _) => { }));
         // Level 1 grants no booster; the offer then names each booster the level could grant.
         for (var booster = Booster.NONE; booster <= Booster.LAST; booster++)
         {

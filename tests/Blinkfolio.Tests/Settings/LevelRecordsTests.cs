@@ -12,6 +12,8 @@ public sealed class LevelRecordsTests
         using var host = new HeadlessHost(typeof(Configuration).Assembly);
         Configuration.Load();
         Game.LoadLevels();
+        // A countdown long enough for the times below, whatever the shipped levels' tuning.
+        Data.m_Level[5].m_Time = 60;
         // (stars, time) of each win in turn, and what the record holds after it.
         (int Stars, double Time, int KeptStars, double KeptBest, bool NewBest)[] wins =
         [

@@ -110,7 +110,9 @@ public sealed class LevelWindowTests : IDisposable
         m_Host.Run(typeof(LevelController).Assembly, "Level", script);
 
         Assert.True(crowd >= 3, $"{crowd} symbols in view");
-        Assert.All(Visible(), s => Assert.InRange(s.SceneObject.LocalScale.X, 0.75f, 1.2f));
+        // Sizes are the level's own, whatever its tuning.
+        var level = Data.m_Level[70];
+        Assert.All(Visible(), s => Assert.InRange(s.SceneObject.LocalScale.X, level.GetScaleMin(), level.GetScaleMax()));
         AssertDrawn(script.Captures["level_late"]);
     }
 

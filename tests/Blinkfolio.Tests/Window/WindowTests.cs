@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
+using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Tests.Engine;
 
 namespace Blinkfolio.Tests.Window;
@@ -76,6 +78,17 @@ public sealed class WindowTests : IDisposable
         var border = WindowFixtures.PANEL_BORDER;
         var inside = WindowFixtures.PANEL with { X = WindowFixtures.PANEL.X + border, Width = WindowFixtures.PANEL.Width - 2 * border };
         return new CaptureProbe(capture).DarkSpan(inside) ?? throw new Xunit.Sdk.XunitException("no title drawn");
+    }
+
+    [WindowFact]
+    public void The_first_frame_with_content_is_logged_once_with_the_steps_that_led_to_it()
+    {
+        Run(new WindowScript().Wait(3));
+
+        var line = Assert.Single(m_Host.LogLines, l => l.Contains(StartupPhases.FIRST_CONTENT));
+        var logged = Regex.Match(line, @"drawn (\d+\.\d) ms after process start \(main [\d.]+, .+, content ([\d.]+)\)$");
+        Assert.True(logged.Success, line);
+        Assert.Equal(logged.Groups[1].Value, logged.Groups[2].Value);
     }
 
     [WindowFact]
