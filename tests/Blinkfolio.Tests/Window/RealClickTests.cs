@@ -14,8 +14,12 @@ public sealed class RealClickTests : IDisposable
 
     public RealClickTests() => WindowTapCounter.Taps = 0;
 
+    /// <summary>The pointer is parked in the screen's corner again: left over the button, it would
+    /// light the hover of every window test that opens the same scene after this one.</summary>
     public void Dispose()
     {
+        if (OperatingSystem.IsLinux())
+            Xdotool("mousemove", "0", "0");
         m_Host.Dispose();
         m_Resources.Dispose();
     }
@@ -52,8 +56,13 @@ public sealed class RealClickTests : IDisposable
         var bounds = frame.Placement.Bounds;
         var x = bounds.X + (int)(pixel.X / frame.PixelScale);
         var y = bounds.Y + (int)(pixel.Y / frame.PixelScale);
+        Xdotool("mousemove", $"{x}", $"{y}", "click", "--repeat", $"{clicks}", "--delay", "0", "1");
+    }
+
+    private static void Xdotool(params string[] arguments)
+    {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var argument in new[] { "mousemove", $"{x}", $"{y}", "click", "--repeat", $"{clicks}", "--delay", "0", "1" })
+        foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         using var tool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
         var errors = tool.StandardError.ReadToEnd();
