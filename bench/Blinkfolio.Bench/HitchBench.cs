@@ -3,12 +3,14 @@ using Blinkfolio.Platform.Desktop;
 
 namespace Blinkfolio.Bench;
 
-/// <summary>Screens opened in the real window, seven times each: the main menu (loaded again),
+/// <summary>Screens opened in the real window as a player's run shows them (real time, paced,
+/// unchanged frames not drawn), seven times each: the main menu (loaded again),
 /// the level start panel (tapped open), the booster offer, the settings panel (tapped open) and
 /// the result panel. An opening's cost is the main thread's processor time in the worst of its
 /// first frames (the frame that builds it and the ones that first draw it); the line shows the
-/// median over the openings, against the median of every frame of the run, then the wall-clock
-/// time of the same frames (which a busy machine stretches) and the first, cold opening.</summary>
+/// median over the openings, against the median of every frame of the run; then the first, cold
+/// opening, and the longest wall-clock time between two frames of an opening (the pacer's wait
+/// and a busy machine's delays included).</summary>
 internal static class HitchBench
 {
     public const int OPENINGS = 7;
@@ -81,7 +83,7 @@ internal static class HitchBench
                 last = now;
                 lastWall = nowWall;
                 return script.Advance(frame);
-            }, new DesktopSettings(VSync: false, FixedStep: 1f / 60));
+            }, DesktopSettings.PLAYER with { DrawUnchanged = false });
             var median = Median(frames);
             var c = CultureInfo.InvariantCulture;
             foreach (var kind in KINDS)
@@ -92,8 +94,8 @@ internal static class HitchBench
             }
             foreach (var kind in KINDS)
             {
-                output.WriteLine(string.Format(c, "hitch: {0,-15} wall clock {1,6:F1} ms (median frame {2:F1} ms), first opening {3:F1} ms main thread, {4:F1} ms wall",
-                    kind.Name, Median(wallOpenings[kind.Name]), Median(wallFrames), openings[kind.Name].FirstOrDefault(double.NaN), wallOpenings[kind.Name].FirstOrDefault(double.NaN)));
+                output.WriteLine(string.Format(c, "hitch: {0,-15} first (cold) opening {1,6:F1} ms main thread; slowest opening frame {2:F1} ms wall clock, waiting included",
+                    kind.Name, openings[kind.Name].FirstOrDefault(double.NaN), wallOpenings[kind.Name].DefaultIfEmpty(double.NaN).Max()));
             }
         }
         finally

@@ -21,23 +21,32 @@ internal sealed unsafe class AtlasPage
         Members = members;
     }
 
-    /// <summary>Decodes the members and uploads the page; each decoded member gets its cell as
-    /// its texture. Null when the group is too large or nothing in it decodes.</summary>
-    public static AtlasPage? Build(PictureGroup group)
+    /// <summary>A page's pixels with their mip chain, composed off the main thread and waiting to
+    /// be uploaded; the cells are the members' places, null where one did not decode.</summary>
+    internal sealed record Sheet(Raylib_cs.Image Pixels, Picture[] Members, Rectangle?[] Cells);
+
+    /// <summary>Decodes the members into one sheet; work for the processor alone, so it may run on
+    /// a worker thread. Null when the group is too large or nothing in it decodes.</summary>
+    public static Sheet? Compose(PictureGroup group)
     {
         var pictures = group.Members.Select(Resources.LoadPicture).OfType<Picture>().ToArray();
-        if (!Compose(pictures, out var sheet, out var cells))
-            return null;
-        var texture = Raylib.LoadTextureFromImage(sheet);
-        Raylib.UnloadImage(sheet);
+        return Compose(pictures, out var sheet, out var cells) ? new Sheet(sheet, pictures, cells) : null;
+    }
+
+    /// <summary>Uploads the sheet and frees its pixels; each decoded member gets its cell as its
+    /// texture. Null when the texture cannot be made.</summary>
+    public static AtlasPage? Upload(Sheet sheet)
+    {
+        var texture = Raylib.LoadTextureFromImage(sheet.Pixels);
+        Raylib.UnloadImage(sheet.Pixels);
         if (texture.Id == 0)
             return null;
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var page = new AtlasPage(texture, pictures);
-        for (var i = 0; i < pictures.Length; i++)
-            if (cells[i] is { } source)
-                pictures[i].Texture = new PictureTexture(texture, source, page);
+        var page = new AtlasPage(texture, sheet.Members);
+        for (var i = 0; i < sheet.Members.Length; i++)
+            if (sheet.Cells[i] is { } source)
+                sheet.Members[i].Texture = new PictureTexture(texture, source, page);
         return page;
     }
 

@@ -100,7 +100,8 @@ public static class DesktopHost
         using var audio = new RaylibAudioDevice();
         StartupPhases.Mark("audio");
         using var services = new DesktopServices(game, window, audio);
-        using var renderer = new SceneRenderer(services);
+        // A player's run never waits for a picture family; a run with a fixed step captures what it draws.
+        using var renderer = new SceneRenderer(services, waitForPictures: settings.FixedStep > 0);
         StartupPhases.Mark("renderer");
         var engine = new Engine(services);
         var frame = new DesktopFrame(engine, window, services.Pointer, renderer);

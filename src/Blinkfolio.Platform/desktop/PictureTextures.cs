@@ -35,11 +35,25 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     private readonly List<Picture> m_Own = new();
     private readonly List<AtlasPage> m_Pages = new();
+    /// <summary>Atlas pages being composed on worker threads. Their members draw nothing until the
+    /// page is ready, a frame or two later, so the frame that opens a screen does not decode a
+    /// whole family of pictures; runs that must see every picture at once wait instead.</summary>
+    private readonly Dictionary<PictureGroup, Task<AtlasPage.Sheet?>> m_Composing = new();
+    private readonly List<PictureGroup> m_Composed = new();
+    private readonly bool m_WaitForPages;
     private readonly HashSet<Picture> m_Shown = new();
+    private bool m_PageArrived;
     private int m_Frame;
     private int m_ScenesLoaded = -1;
     private int m_SceneStart;
     private int m_SweepAt = -1;
+
+    /// <param name="waitForPages">True makes the first draw of a group wait for its page.</param>
+    public PictureTextures(bool waitForPages) => m_WaitForPages = waitForPages;
+
+    /// <summary>A page is still being composed, or came in after the last drawn frame: the next
+    /// frame must be drawn even if it looks the same, so the pictures left out appear.</summary>
+    public bool HasPending => m_Composing.Count > 0 || m_PageArrived;
 
     /// <summary>Textures alive: pictures' own and atlas pages.</summary>
     public int Count => m_Own.Count + m_Pages.Count;
@@ -50,9 +64,14 @@ internal sealed unsafe class PictureTextures : IDisposable
             return null;
         if (picture.Texture == UNUSABLE)
             return null;
-        var texture = picture.Texture as PictureTexture ?? Make(picture);
+        var texture = picture.Texture as PictureTexture;
+        var pending = false;
+        if (texture is null)
+            texture = Make(picture, out pending);
         if (texture is null)
         {
+            if (pending)
+                return null;
             picture.Texture = UNUSABLE;
             Log.Write($"PictureTextures.Upload({picture.Name}): cannot decode");
             return null;
@@ -68,6 +87,8 @@ internal sealed unsafe class PictureTextures : IDisposable
     public void EndFrame(Engine engine, IReadOnlyList<GuiCommand> gui)
     {
         m_Frame++;
+        m_PageArrived = false;
+        TakeComposed();
         for (var i = m_Own.Count - 1; i >= 0; i--)
             if (m_Own[i].IsReleased)
                 FreeOwn(i);
@@ -87,18 +108,23 @@ internal sealed unsafe class PictureTextures : IDisposable
             FreeOwn(i);
         for (var i = m_Pages.Count - 1; i >= 0; i--)
             FreePage(i);
+        foreach (var composing in m_Composing.Values)
+        {
+            if (Finished(composing) is { } sheet)
+                Raylib.UnloadImage(sheet.Pixels);
+        }
+        m_Composing.Clear();
     }
 
-    private PictureTexture? Make(Picture picture)
+    private PictureTexture? Make(Picture picture, out bool pending)
     {
+        pending = false;
         if (picture.Group is { } group && group.Atlas != UNUSABLE)
         {
-            if (group.Atlas is null)
+            if (group.Atlas is null && !TryBuildPage(group))
             {
-                var page = AtlasPage.Build(group);
-                group.Atlas = (object?)page ?? UNUSABLE;
-                if (page is not null)
-                    m_Pages.Add(page);
+                pending = true;
+                return null;
             }
             if (group.Atlas is AtlasPage)
                 return picture.Texture as PictureTexture;
@@ -109,6 +135,52 @@ internal sealed unsafe class PictureTextures : IDisposable
         picture.Texture = made;
         m_Own.Add(picture);
         return made;
+    }
+
+    /// <summary>Starts composing the group's page on a worker thread the first time; false while
+    /// it is still being composed, true once it is uploaded or has failed.</summary>
+    private bool TryBuildPage(PictureGroup group)
+    {
+        if (!m_Composing.TryGetValue(group, out var composing))
+        {
+            composing = Task.Run(() => AtlasPage.Compose(group));
+            m_Composing.Add(group, composing);
+        }
+        if (!composing.IsCompleted && !m_WaitForPages)
+            return false;
+        m_Composing.Remove(group);
+        var page = Finished(composing) is { } sheet ? AtlasPage.Upload(sheet) : null;
+        group.Atlas = (object?)page ?? UNUSABLE;
+        if (page is not null)
+            m_Pages.Add(page);
+        return true;
+    }
+
+    /// <summary>Uploads the pages whose composing has finished, whether or not this frame asked
+    /// for them, so none waits for a member to be drawn again.</summary>
+    private void TakeComposed()
+    {
+        m_Composed.Clear();
+        foreach (var (group, composing) in m_Composing)
+        {
+            if (composing.IsCompleted)
+                m_Composed.Add(group);
+        }
+        foreach (var group in m_Composed)
+            m_PageArrived |= TryBuildPage(group);
+    }
+
+    private static AtlasPage.Sheet? Finished(Task<AtlasPage.Sheet?> composing)
+    {
+        try
+        {
+            return composing.GetAwaiter().GetResult();
+        }
+        catch (Exception error)
+        {
+            Log.Write($"PictureTextures.Compose: {error.GetType().Name}: {error.Message}");
+            return null;
+        }
     }
 
     private void FreeUnused(Engine engine, IReadOnlyList<GuiCommand> gui)

@@ -29,14 +29,21 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Color RING_EDGE = Color.FromBytes(29, 26, 58, 255);
 
     private readonly DrawList m_DrawList = new();
-    private readonly PictureTextures m_Pictures = new();
+    private readonly PictureTextures m_Pictures;
     private readonly TextTextures m_Texts;
     private readonly Scissor m_Scissor = new();
     private readonly BatchCounter m_Batches = new();
     private readonly FrameSignature m_Signature = new();
 
     /// <summary>Texts go through the host's rasteriser; without a host, through one of our own.</summary>
-    public SceneRenderer(HostServices? host = null) => m_Texts = new TextTextures(host);
+    /// <param name="waitForPictures">True draws every picture in the frame that first shows it,
+    /// waiting for a family's atlas page (scripted runs that capture frames); false leaves a family
+    /// out for the frame or two its page takes on a worker thread (a player's run).</param>
+    public SceneRenderer(HostServices? host = null, bool waitForPictures = true)
+    {
+        m_Texts = new TextTextures(host);
+        m_Pictures = new PictureTextures(waitForPictures);
+    }
 
     /// <summary>What was drawn last frame, in drawing order.</summary>
     public DrawList DrawList => m_DrawList;
@@ -62,7 +69,8 @@ public sealed class SceneRenderer : IDisposable
     public bool DrawIfChanged(Engine engine, CanvasViewport viewport)
     {
         m_DrawList.Build(engine);
-        if (!m_Signature.Update(m_DrawList, engine.Gui.Commands, viewport))
+        // A frame that left out pictures still being prepared is drawn again until they are in.
+        if (!m_Signature.Update(m_DrawList, engine.Gui.Commands, viewport) && !m_Pictures.HasPending)
             return false;
         DrawBuilt(engine, viewport);
         return true;

@@ -130,4 +130,20 @@ public sealed class PictureTextureTests : IDisposable
                 Assert.True(CaptureProbe.IsNear(probe.AtCanvas(centre + offset), color), $"{name} at {centre + offset} is {probe.AtCanvas(centre + offset)}");
         }
     }
+
+    [WindowFact]
+    public void A_players_run_composes_a_groups_page_off_the_frame_and_draws_it_a_few_frames_later()
+    {
+        var pages = -1;
+        ScreenCapture? first = null;
+        var script = new WindowScript()
+            .Do(frame => (pages, first) = (frame.Renderer.PictureTextureCount, frame.Capture()))
+            .Then(frame => frame.Renderer.PictureTextureCount == 1 || frame.Index > 120).Wait(1).Capture("atlas-composed");
+        m_Host.Run(typeof(PictureTextureTests).Assembly, "Tiles", script, new DesktopSettings(VSync: false));
+
+        var (name, color, centre) = TILES[0];
+        Assert.Equal(0, pages);
+        Assert.False(CaptureProbe.IsNear(new CaptureProbe(first!).AtCanvas(centre), color), "the first frame waited for the page");
+        Assert.True(CaptureProbe.IsNear(new CaptureProbe(script.Captures["atlas-composed"]).AtCanvas(centre), color), $"{name} never came in");
+    }
 }

@@ -16,8 +16,12 @@ public sealed class RealClickTests : IDisposable
 
     public RealClickTests() => WindowTapCounter.Taps = 0;
 
+    /// <summary>The pointer is parked in the screen's corner again: left over the button, it would
+    /// light the hover of every window test that opens the same scene after this one.</summary>
     public void Dispose()
     {
+        if (OperatingSystem.IsLinux())
+            Xdotool("mousemove", "0", "0");
         m_Host.Dispose();
         m_Resources.Dispose();
     }
@@ -28,11 +32,22 @@ public sealed class RealClickTests : IDisposable
         if (!OperatingSystem.IsLinux())
             return;
         var script = new WindowScript().Wait(3).Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 1)).Wait(3)
-            .Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 2)).Wait(3);
+            .Do(frame => Click(frame, WindowFixtures.BUTTON.Center, clicks: 2)).Wait(3)
+            .Do(ParkPointer);
 
         m_Host.Run(typeof(RealClickTests).Assembly, WindowFixtures.SCENE, script);
 
         Assert.Equal(3, WindowTapCounter.Taps);
+    }
+
+    /// <summary>Leaves the real pointer beside the window, not over where the next window test's
+    /// button will be: a pointer resting there would show that button's hover look.</summary>
+    private static void ParkPointer(DesktopFrame frame)
+    {
+        var bounds = frame.Placement.Bounds;
+        using var tool = Process.Start("xdotool", ["mousemove", $"{bounds.X + bounds.Width + 40}", $"{bounds.Y + 10}"])
+            ?? throw new InvalidOperationException("xdotool did not start");
+        tool.WaitForExit();
     }
 
     /// <summary>Moves the pointer onto a canvas point and clicks there; the X server takes the
@@ -43,8 +58,13 @@ public sealed class RealClickTests : IDisposable
         var bounds = frame.Placement.Bounds;
         var x = bounds.X + (int)(pixel.X / frame.PixelScale);
         var y = bounds.Y + (int)(pixel.Y / frame.PixelScale);
+        Xdotool("mousemove", $"{x}", $"{y}", "click", "--repeat", $"{clicks}", "--delay", "0", "1");
+    }
+
+    private static void Xdotool(params string[] arguments)
+    {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var argument in new[] { "mousemove", $"{x}", $"{y}", "click", "--repeat", $"{clicks}", "--delay", "0", "1" })
+        foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         using var tool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
         var errors = tool.StandardError.ReadToEnd();

@@ -18,6 +18,8 @@ public static class WindowFixtures
     public const float PANEL_BORDER = 30;
     /// <summary>A scroll view whose magenta content runs 200 units past its bottom edge.</summary>
     public static readonly RectF SCROLL = new(160, 880, 400, 100);
+    /// <summary>Its colours are checked in shots, so it has no hover look: the real pointer may rest on it
+    /// after a test that clicks through the display.</summary>
     public static readonly RectF BUTTON = new(210, 1100, 300, 120);
     /// <summary>A cyan picture twice as wide as tall, kept in shape in this square: a band across its middle.</summary>
     public static readonly RectF WIDE = new(40, 705, 160, 160);
@@ -74,7 +76,7 @@ public static class WindowFixtures
                 "components": [ { "type": "Image", "picture": "test/white", "color": "#ff00ffff" } ] } ] },
           { "name": "Button", "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "pos": [0, -60], "size": [300, 120] },
             "components": [ { "type": "Image", "picture": "test/white", "color": "#808080ff" },
-                            { "type": "Button", "onClick": "WindowTapCounter.OnTap" } ] }
+                            { "type": "Button", "onClick": "WindowTapCounter.OnTap", "feedback": false } ] }
         ] } ] }
     """;
 }
