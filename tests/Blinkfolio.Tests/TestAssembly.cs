@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 
 // Each test class runs on a run of its own, so classes run side by side; the window tests share
-// one collection, which runs alone once the others are done.
+// one collection and take turns beside them.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
 
 namespace Blinkfolio.Tests;

@@ -56,7 +56,15 @@ public sealed class StaticHost : IDisposable
     public void Dispose()
     {
         m_Listener.Stop();
-        m_Listener.Close();
+        try
+        {
+            m_Listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // Closing looks the port up again in the process-wide listener table; with servers of
+            // other test classes starting beside this one, the port may be someone else's by now.
+        }
         try
         {
             m_Serving.Wait(TimeSpan.FromSeconds(5));
