@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Blinkfolio.Platform.Desktop;
+using Blinkfolio.Platform.Headless;
 using Raylib_cs;
 
 namespace Blinkfolio.Bench;
@@ -16,7 +17,9 @@ internal static class DrawPathComparison
     {
         using var window = new DesktopWindow(new DesktopSettings(VSync: false), "draw path comparison");
         using var renderer = new SceneRenderer();
-        var engine = new Engine(new SilentAudioDevice(), [game]);
+        // A run without sound or a saved window: only the drawing is measured.
+        using var host = new HeadlessHost(game);
+        var engine = host.Engine;
         Scene.Load(scene);
         var viewport = CanvasViewport.Fit(window.PixelSize);
         engine.ScreenSize = viewport.WindowSize;

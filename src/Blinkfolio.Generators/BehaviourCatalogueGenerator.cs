@@ -28,8 +28,6 @@ public sealed class BehaviourCatalogueGenerator : IIncrementalGenerator
         var count = 0;
         foreach (var type in Symbols.TypesOf(compilation.Assembly.GlobalNamespace))
         {
-            if (symbols.DeclaresResets(type) && symbols.Reachable(type, output, "it resets process state"))
-                source.AppendLine($"[assembly: ResetsProcessStateIn(typeof({Symbols.Name(type)}))]");
             if (symbols.IsKind(type) && symbols.Reachable(type, output, "documents build it") && new KindWriter(symbols, type, count).TryWrite(kinds, output))
                 count++;
         }

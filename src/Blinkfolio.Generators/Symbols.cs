@@ -9,7 +9,6 @@ internal sealed class Symbols(Compilation compilation, INamedTypeSymbol behaviou
     public const string BEHAVIOUR = ENGINE + ".Behaviour";
     private const string EXPOSED = ENGINE + ".ExposedAttribute";
     private const string RESET_ON_REUSE = ENGINE + ".ResetOnReuseAttribute";
-    private const string RESETS_PROCESS_STATE = ENGINE + ".ResetsProcessStateAttribute";
 
     private static readonly DiagnosticDescriptor UNREACHABLE = new(
         "BF0001", "Behaviour catalogue cannot name a type",
@@ -47,9 +46,6 @@ internal sealed class Symbols(Compilation compilation, INamedTypeSymbol behaviou
                 return true;
         return false;
     }
-
-    public bool DeclaresResets(INamedTypeSymbol type) =>
-        type.GetMembers().OfType<IMethodSymbol>().Any(m => m.IsStatic && Has(m, RESETS_PROCESS_STATE));
 
     public bool CanName(ITypeSymbol type) => compilation.IsSymbolAccessibleWithin(type, compilation.Assembly);
 

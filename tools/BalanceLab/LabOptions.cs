@@ -7,7 +7,7 @@ internal sealed class LabOptions
 {
     public const string USAGE =
         "usage: BalanceLab [--levels FILE] [--profiles novice,average,expert] [--plays N] [--seed N] " +
-        "[--model blend|feature] [--only FIRST-LAST] [--step SECONDS] [--workers N] [--csv FILE] [--plot FILE]";
+        "[--model blend|feature] [--only FIRST-LAST] [--step SECONDS] [--workers N] [--threads] [--csv FILE] [--plot FILE]";
 
     public string? LevelsFile { get; private set; }
     public IReadOnlyList<BotProfile> Profiles { get; private set; } = BotProfile.ALL;
@@ -23,6 +23,10 @@ internal sealed class LabOptions
     /// <summary>True for a worker process that the lab started for itself.</summary>
     public bool IsWorker { get; private set; }
 
+    /// <summary>Plays on threads of this process, a run each, instead of in worker processes
+    /// (which are faster on a machine with many cores).</summary>
+    public bool OnThreads { get; private set; }
+
     /// <summary>The options, or the reason they could not be read.</summary>
     public static (LabOptions? Options, string Error) Parse(IReadOnlyList<string> args)
     {
@@ -33,6 +37,11 @@ internal sealed class LabOptions
             if (name == "--worker")
             {
                 options.IsWorker = true;
+                continue;
+            }
+            if (name == "--threads")
+            {
+                options.OnThreads = true;
                 continue;
             }
             if (i + 1 >= args.Count)

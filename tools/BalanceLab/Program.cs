@@ -35,12 +35,12 @@ if (levels.Count == 0)
     return 1;
 }
 var jobs = levels.SelectMany(level => options.Profiles.Select(profile => (level, profile))).ToList();
-Console.Error.WriteLine($"{levels.Count} levels × {options.Profiles.Count} profiles × {options.Plays} plays on {Math.Min(options.Workers, jobs.Count)} workers, seed {options.Seed}, {options.Model.ToString().ToLowerInvariant()} error model");
+Console.Error.WriteLine($"{levels.Count} levels × {options.Profiles.Count} profiles × {options.Plays} plays on {Math.Min(options.Workers, jobs.Count)} {(options.OnThreads ? "threads" : "worker processes")}, seed {options.Seed}, {options.Model.ToString().ToLowerInvariant()} error model");
 var clock = Stopwatch.StartNew();
 List<LevelRow> rows;
 try
 {
-    rows = new WorkerPool(options, Console.Error).Run(jobs);
+    rows = options.OnThreads ? new LabThreads(options, Console.Error).Run(jobs) : new WorkerPool(options, Console.Error).Run(jobs);
 }
 catch (InvalidOperationException failure)
 {

@@ -4,9 +4,9 @@ using System.Text.Json;
 
 namespace Blinkfolio.Tools.BalanceLab;
 
-/// <summary>Spreads (level, profile) jobs over worker processes, one per core: the game keeps its
-/// state process-wide, so plays run side by side only in processes of their own. Each worker
-/// takes the next job when it has finished one; progress goes to the error stream.</summary>
+/// <summary>Spreads (level, profile) jobs over worker processes, one per core; each worker takes
+/// the next job when it has finished one; progress goes to the error stream. The same plays on
+/// threads of one process (<see cref="LabThreads"/>) give the same rows, more slowly.</summary>
 internal sealed class WorkerPool
 {
     private readonly LabOptions m_Options;
@@ -37,7 +37,7 @@ internal sealed class WorkerPool
                     worker.StandardInput.Flush();
                     var line = worker.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped during level {job.Level} ({job.Profile.Name})");
                     rows.Add(JsonSerializer.Deserialize<LevelRow>(line)!);
-                    Report(Interlocked.Increment(ref done), jobs.Count, clock.Elapsed);
+                    LabProgress.Report(m_Progress, Interlocked.Increment(ref done), jobs.Count, clock.Elapsed);
                 }
                 worker.StandardInput.Close();
                 worker.WaitForExit();
@@ -52,14 +52,7 @@ internal sealed class WorkerPool
         m_Progress.WriteLine();
         if (!failures.IsEmpty)
             throw new InvalidOperationException(string.Join("; ", failures.Distinct()));
-        return rows.OrderBy(r => r.Level).ThenBy(r => BotProfile.ALL.ToList().FindIndex(p => p.Name == r.Profile)).ToList();
-    }
-
-    private void Report(int done, int total, TimeSpan elapsed)
-    {
-        var left = TimeSpan.FromSeconds(elapsed.TotalSeconds / done * (total - done));
-        lock (m_Progress)
-            m_Progress.Write($"\r{done}/{total} level runs, {elapsed:m\\:ss} so far, about {left:m\\:ss} to go   ");
+        return LabProgress.InReportOrder(rows);
     }
 
     private Process StartWorker()

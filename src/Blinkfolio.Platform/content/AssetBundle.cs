@@ -32,44 +32,47 @@ public sealed class AssetBundle
         m_Entries = entries;
     }
 
-    /// <summary>Opens a bundle file; null (and one log line) when it is missing or not a bundle.</summary>
-    public static AssetBundle? LoadFromFile(string path)
-    {
-        if (!File.Exists(path))
-            return null;
-        var bundle = TryRead(Path.GetFileNameWithoutExtension(path), () => ReadFile(path), out var problem);
-        if (bundle is null)
-            Log.Write($"AssetBundle.LoadFromFile({path}): {problem}");
-        return bundle;
-    }
+    // Two ways to open a bundle, from a file or from bytes: TryOpen says why it failed and logs
+    // nothing, so its caller can say so in its own words; OpenOrLog writes the one line itself.
 
-    public static AsyncResult<AssetBundle> LoadFromFileAsync(string path) => AsyncResult<AssetBundle>.Run(() => LoadFromFile(path));
-
-    /// <summary>A bundle from downloaded bytes; null when they are not a bundle.</summary>
-    public static AssetBundle? LoadFromMemory(string name, byte[] bytes)
-    {
-        var bundle = TryRead(name, () => bytes, out var problem);
-        if (bundle is null)
-            Log.Write($"AssetBundle.LoadFromMemory({name}): {problem}");
-        return bundle;
-    }
-
-    /// <summary>The bundle file when it opens within the limits and holds the expected entry; otherwise
-    /// null and why, with nothing logged.</summary>
-    public static AssetBundle? OpenFile(string path, string? expectedEntry, out string problem) =>
+    /// <summary>The bundle file when it opens within the limits and holds the expected entry (none
+    /// expected: any bundle); otherwise null and why. Nothing is logged.</summary>
+    public static AssetBundle? TryOpen(string path, string? expectedEntry, out string problem) =>
         File.Exists(path)
             ? Checked(TryRead(Path.GetFileNameWithoutExtension(path), () => ReadFile(path), out problem), expectedEntry, ref problem)
             : Missing(out problem);
 
-    /// <summary>The bundle when the bytes open as one within the limits and hold the expected entry
-    /// (none expected: any bundle); otherwise null and why. Nothing is logged, so a caller that
-    /// refuses a download can say so in its own words.</summary>
-    public static AssetBundle? Open(string name, byte[] bytes, string? expectedEntry, out string problem) =>
-        Open(name, bytes, expectedEntry, BundleLimits.Default, out problem);
+    /// <summary>The same for bytes in memory (a download), under the name given.</summary>
+    public static AssetBundle? TryOpen(string name, byte[] bytes, string? expectedEntry, out string problem) =>
+        TryOpen(name, bytes, expectedEntry, BundleLimits.Default, out problem);
 
     /// <summary>The same under other limits, so that tests can show a limit without gigabytes.</summary>
-    internal static AssetBundle? Open(string name, byte[] bytes, string? expectedEntry, BundleLimits limits, out string problem) =>
+    internal static AssetBundle? TryOpen(string name, byte[] bytes, string? expectedEntry, BundleLimits limits, out string problem) =>
         Checked(TryRead(name, () => bytes, out problem, limits), expectedEntry, ref problem);
+
+    /// <summary>The bundle file, or null with one log line when it is not a bundle within the limits.
+    /// A file that is not there is null without a line: its caller knows what missing means.</summary>
+    public static AssetBundle? OpenOrLog(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        var bundle = TryOpen(path, null, out var problem);
+        if (bundle is null)
+            Log.Write($"AssetBundle.OpenOrLog({path}): {problem}");
+        return bundle;
+    }
+
+    /// <summary><see cref="OpenOrLog(string)"/> on a worker thread; the result comes back on the main thread.</summary>
+    public static AsyncResult<AssetBundle> OpenOrLogAsync(string path) => AsyncResult<AssetBundle>.Run(() => OpenOrLog(path));
+
+    /// <summary>A bundle from bytes in memory, or null with one log line when they are not one.</summary>
+    public static AssetBundle? OpenOrLog(string name, byte[] bytes)
+    {
+        var bundle = TryOpen(name, bytes, null, out var problem);
+        if (bundle is null)
+            Log.Write($"AssetBundle.OpenOrLog({name}): {problem}");
+        return bundle;
+    }
 
     private static AssetBundle? Checked(AssetBundle? bundle, string? expectedEntry, ref string problem)
     {

@@ -7,20 +7,34 @@ namespace Blinkfolio.Platform.Content;
 /// log line.</summary>
 public static class Resources
 {
-    [KeptForTheProcess("the program's own files, the same for every run; a test that points elsewhere puts it back")]
-    private static string s_Root = Path.Combine(AppContext.BaseDirectory, "Resources");
-    [KeptForTheProcess("what was loaded from the folder never changes while the folder stays")]
+    private static readonly string PROGRAM_ROOT = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    private sealed class State
+    {
+        public string Root = PROGRAM_ROOT;
+    }
+
+    private static readonly RunLocal<State> s_Run = new();
+    [KeptForTheProcess("keyed by folder: what was loaded from a folder never changes while the folder stays")]
     private static readonly ConcurrentDictionary<string, object?> s_Cache = new();
 
+    /// <summary>The folder this run loads from; the program's own by default. Pointing a run at a
+    /// folder forgets what was loaded from it before, so a test may rewrite its files.</summary>
     public static string Root
     {
-        get => s_Root;
+        get => s_Run.Value.Root;
         set
         {
-            s_Root = value;
-            s_Cache.Clear();
+            s_Run.Value.Root = value;
+            if (value == PROGRAM_ROOT)
+                return;
+            foreach (var key in s_Cache.Keys)
+                if (key.StartsWith(CachePrefix(value), StringComparison.Ordinal))
+                    s_Cache.TryRemove(key, out _);
         }
     }
+
+    private static string CachePrefix(string root) => root + "|";
 
     public static string? LoadText(string path) =>
         Load(path, "text", p => ReadFirst(p, ".json", ".txt") is { } bytes ? Utf8Text.Decode(bytes, $"Resources.Load({path})") : null);
@@ -55,7 +69,8 @@ public static class Resources
 
     private static T? Load<T>(string path, string kind, Func<string, T?> read) where T : class
     {
-        var key = kind + ":" + path;
+        var root = Root;
+        var key = CachePrefix(root) + kind + ":" + path;
         if (s_Cache.TryGetValue(key, out var cached))
             return cached as T;
         T? value = null;
@@ -63,7 +78,7 @@ public static class Resources
         {
             try
             {
-                value = read(Path.Combine(s_Root, path));
+                value = read(Path.Combine(root, path));
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
             {
@@ -72,7 +87,7 @@ public static class Resources
                 return null;
             }
         }
-        if (value is null && !AnyFileAt(Path.Combine(s_Root, path)))
+        if (value is null && !AnyFileAt(Path.Combine(root, path)))
             Log.Write($"Resources.Load({path}): no {kind} found");
         else if (value is null)
             Log.Write($"Resources.Load({path}): the {kind} could not be read");
@@ -92,7 +107,8 @@ public static class Resources
             return null;
         var slash = path.LastIndexOf('/');
         var folder = slash < 0 ? "" : path[..slash];
-        var groups = (Dictionary<string, PictureGroup>)s_Cache.GetOrAdd("groups:" + folder, _ => PictureGroup.ForFolder(folder, Path.Combine(s_Root, folder)))!;
+        var root = Root;
+        var groups = (Dictionary<string, PictureGroup>)s_Cache.GetOrAdd(CachePrefix(root) + "groups:" + folder, _ => PictureGroup.ForFolder(folder, Path.Combine(root, folder)))!;
         picture.Group = PictureGroup.Of(path[(slash + 1)..], groups);
         return picture;
     }

@@ -99,13 +99,12 @@ public static class DesktopHost
         using var stop = new StopSignals();
         using var audio = new RaylibAudioDevice();
         StartupPhases.Mark("audio");
+        using var services = new DesktopServices(game, window, audio);
         // A player's run never waits for a picture family; a run with a fixed step captures what it draws.
-        using var renderer = new SceneRenderer(waitForPictures: settings.FixedStep > 0);
+        using var renderer = new SceneRenderer(services, waitForPictures: settings.FixedStep > 0);
         StartupPhases.Mark("renderer");
-        var engine = new Engine(audio, [game]);
-        var pointer = new PointerInput();
-        var frame = new DesktopFrame(engine, window, pointer, renderer);
-        Device.SetLinkOpener(new DesktopLinkOpener());
+        var engine = new Engine(services);
+        var frame = new DesktopFrame(engine, window, services.Pointer, renderer);
         Scene.Load(firstScene);
         StartupPhases.Mark("scene");
         var running = true;
@@ -114,10 +113,7 @@ public static class DesktopHost
         {
             var viewport = CanvasViewport.Fit(window.PixelSize);
             engine.ScreenSize = viewport.WindowSize;
-            KeyInput.Poll(window.Input);
-            KeyInput.PollNavigation(window.Input, engine.Taps);
-            pointer.Poll(engine.Taps, viewport, window.PixelScale, window.Input);
-            window.Input.Clear();
+            services.PollInput(engine);
             engine.Frame(window.NextDelta());
             if (frame.Index == 0)
                 StartupPhases.Mark("frame");

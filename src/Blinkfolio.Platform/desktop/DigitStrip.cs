@@ -49,7 +49,7 @@ internal sealed unsafe class DigitStrip : IDisposable
 
     /// <summary>Rasterises the digits laid out as a one-line text with the box's height and
     /// vertical alignment, so they sit where the whole number would; null when the font has none.</summary>
-    public static DigitStrip? Make(SkiaTextRasterizer rasterizer, Font font, float fontPixels, int boxHeight, TextAlign align)
+    public static DigitStrip? Make(ITextRasterizer rasterizer, Font font, float fontPixels, int boxHeight, TextAlign align)
     {
         var leftAligned = (TextAlign)((int)align / 3 * 3);
         var bitmaps = new TextBitmap[10];

@@ -23,11 +23,8 @@ internal static unsafe class MouseButtonEvents
     private const int LEFT_BUTTON = 0;
     private const int PRESS = 1;
 
+    [KeptForTheProcess("follows the one window there is: emptied when it closes")]
     private static readonly Queue<(Vector2 Position, bool Down)> s_Events = new();
-
-    /// <summary>Events of an earlier run are not this run's.</summary>
-    [ResetsProcessState]
-    internal static void Reset() => s_Events.Clear();
     [KeptForTheProcess("Raylib's own callback, the same for every window it opens")]
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_Chained;
     [KeptForTheProcess("an address in the loaded library, the same for the whole process")]

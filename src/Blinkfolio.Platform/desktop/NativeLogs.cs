@@ -16,19 +16,21 @@ internal static unsafe class NativeLogs
     private static readonly object s_Lock = new();
     [KeptForTheProcess("the native libraries keep the handlers once installed")]
     private static bool s_Routed;
+    [KeptForTheProcess("native libraries call back on their own threads, outside any run: their lines go to the run of the window that routed them last")]
+    private static Run? s_Run;
+    [KeptForTheProcess("what the native libraries said while the audio device started, for the run that releases it")]
     private static List<string>? s_Held;
+    [KeptForTheProcess("counts the held lines above")]
     private static int s_HeldAlsa;
+    [KeptForTheProcess("the first of the held lines above")]
     private static string? s_FirstAlsa;
-
-    /// <summary>Lines are written, not held; the handlers stay installed.</summary>
-    [ResetsProcessState]
-    internal static void Reset() => Release();
 
     /// <summary>Installs the handlers once per process; later calls do nothing.</summary>
     public static void Route()
     {
         lock (s_Lock)
         {
+            s_Run = Run.Current;
             if (s_Routed)
                 return;
             s_Routed = true;
@@ -84,6 +86,7 @@ internal static unsafe class NativeLogs
                     return;
                 }
             }
+            EnterWindowRun();
             if (level >= (int)TraceLogLevel.Warning)
                 Log.Write(line);
             else
@@ -93,6 +96,13 @@ internal static unsafe class NativeLogs
         {
             // An exception must not unwind into native code; a lost log line is the lesser harm.
         }
+    }
+
+    /// <summary>A native library's own thread belongs to no run until it says something.</summary>
+    private static void EnterWindowRun()
+    {
+        if (!Run.HasCurrent)
+            s_Run?.Enter();
     }
 
     /// <summary>ALSA prints its configuration errors to standard error unless given a handler;
@@ -126,6 +136,7 @@ internal static unsafe class NativeLogs
                     return;
                 }
             }
+            EnterWindowRun();
             Log.Detail("audio: ALSA " + message);
         }
         catch (Exception)

@@ -30,15 +30,20 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly DrawList m_DrawList = new();
     private readonly PictureTextures m_Pictures;
-    private readonly TextTextures m_Texts = new();
+    private readonly TextTextures m_Texts;
     private readonly Scissor m_Scissor = new();
     private readonly BatchCounter m_Batches = new();
     private readonly FrameSignature m_Signature = new();
 
+    /// <summary>Texts go through the host's rasteriser; without a host, through one of our own.</summary>
     /// <param name="waitForPictures">True draws every picture in the frame that first shows it,
     /// waiting for a family's atlas page (scripted runs that capture frames); false leaves a family
     /// out for the frame or two its page takes on a worker thread (a player's run).</param>
-    public SceneRenderer(bool waitForPictures = true) => m_Pictures = new PictureTextures(waitForPictures);
+    public SceneRenderer(HostServices? host = null, bool waitForPictures = true)
+    {
+        m_Texts = new TextTextures(host);
+        m_Pictures = new PictureTextures(waitForPictures);
+    }
 
     /// <summary>What was drawn last frame, in drawing order.</summary>
     public DrawList DrawList => m_DrawList;

@@ -29,12 +29,17 @@ internal sealed unsafe class TextTextures : IDisposable
     /// <summary>Digit strips kept at most; past this the oldest goes, so window resizes do not pile them up.</summary>
     private const int MAX_DIGIT_STRIPS = 8;
 
-    /// <summary>Made with the first text: loading the text library is kept off the path to a
-    /// first frame that shows only pictures.</summary>
-    private SkiaTextRasterizer? m_Rasterizer;
+    /// <summary>Asked for with the first text: loading the text library is kept off the path to
+    /// a first frame that shows only pictures. The host's, when it supplies one; else our own.</summary>
+    private readonly HostServices? m_Host;
+    private ITextRasterizer? m_Rasterizer;
+    private bool m_OwnsRasterizer;
+
     private readonly Dictionary<Text, Entry> m_Entries = new();
     private readonly Dictionary<(Font Font, float FontPixels, int BoxHeight, int Vertical), DigitStrip?> m_Digits = new();
     private readonly Queue<(Font Font, float FontPixels, int BoxHeight, int Vertical)> m_DigitOrder = new();
+
+    public TextTextures(HostServices? host = null) => m_Host = host;
 
     /// <summary>The digits of this font, pixel size and box height, made on first use; null when
     /// they cannot be drawn that way.</summary>
@@ -45,7 +50,7 @@ internal sealed unsafe class TextTextures : IDisposable
             return strip;
         if (m_DigitOrder.Count >= MAX_DIGIT_STRIPS && m_Digits.Remove(m_DigitOrder.Dequeue(), out var oldest))
             oldest?.Dispose();
-        m_Rasterizer ??= new SkiaTextRasterizer();
+        m_Rasterizer ??= m_Host?.TextRasterizer ?? OwnRasterizer();
         strip = DigitStrip.Make(m_Rasterizer, font, fontPixels, boxHeight, align);
         m_Digits.Add(key, strip);
         m_DigitOrder.Enqueue(key);
@@ -88,7 +93,14 @@ internal sealed unsafe class TextTextures : IDisposable
             strip?.Dispose();
         m_Digits.Clear();
         m_DigitOrder.Clear();
-        m_Rasterizer?.Dispose();
+        if (m_OwnsRasterizer)
+            m_Rasterizer?.Dispose();
+    }
+
+    private SkiaTextRasterizer OwnRasterizer()
+    {
+        m_OwnsRasterizer = true;
+        return new SkiaTextRasterizer();
     }
 
     private void Rasterize(Entry entry, Text text, Font font, float fontPixels, int boxWidth, int boxHeight)
@@ -97,7 +109,7 @@ internal sealed unsafe class TextTextures : IDisposable
         entry.FontPixels = fontPixels;
         entry.BoxWidth = boxWidth;
         entry.BoxHeight = boxHeight;
-        m_Rasterizer ??= new SkiaTextRasterizer();
+        m_Rasterizer ??= m_Host?.TextRasterizer ?? OwnRasterizer();
         var bitmap = m_Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit), entry.Bitmap);
         entry.Bitmap = bitmap.Rgba.Length <= MAX_KEPT_BYTES ? bitmap : null;
         if (bitmap.Width <= 0 || bitmap.Height <= 0)

@@ -3,14 +3,16 @@ using System.Reflection;
 
 namespace Blinkfolio.Platform.Headless;
 
-/// <summary>The engine without a window, GPU or sound device: every process-wide state reset first, a manual frame clock, a private
-/// data folder of its own, taps injected through the same router the window feeds, and the log
-/// kept in memory.</summary>
-public sealed class HeadlessHost : IDisposable
+/// <summary>The engine without a window, GPU or sound device, in a run of its own: a manual
+/// clock, a private data folder of its own, taps injected through the same router the window
+/// feeds, and the log kept in memory.</summary>
+public sealed class HeadlessHost : HostServices, IDisposable
 {
     public const float DEFAULT_STEP = 1f / 60;
 
     public Engine Engine { get; }
+    /// <summary>This host's run; a test that works on another flow enters it there.</summary>
+    public Run Run { get; }
     public SilentAudioDevice Audio { get; } = new();
     public RecordingLinkOpener Links { get; } = new();
     /// <summary>Focus, minimised and full screen as the game will see them from the next frame.</summary>
@@ -19,6 +21,9 @@ public sealed class HeadlessHost : IDisposable
     public string DataPath { get; }
 
     private readonly bool m_OwnsDataPath;
+    private readonly Assembly[] m_GameAssemblies;
+    private readonly bool m_LogToConsole;
+    private readonly DateTime m_Started = DateTime.UtcNow;
 
     public HeadlessHost(Assembly? gameAssembly = null, string? dataPath = null, bool logToConsole = false)
         : this(gameAssembly is null ? [] : [gameAssembly], dataPath, logToConsole)
@@ -27,17 +32,28 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IEnumerable<Assembly> gameAssemblies, string? dataPath = null, bool logToConsole = false)
     {
-        var assemblies = gameAssemblies.ToArray();
-        ProcessState.ResetAll(assemblies);
-        Clock.SetWallTime(DateTime.UtcNow);
-        GameIdentityAttribute.Of(assemblies).Apply();
+        Run = Run.Start();
+        m_GameAssemblies = gameAssemblies.ToArray();
+        m_LogToConsole = logToConsole;
         m_OwnsDataPath = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "blinkfolio-test-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Redirect(DataPath);
-        Log.StartCapture(logToConsole);
-        Device.SetLinkOpener(Links);
-        AppWindow.Attach(Window);
-        Engine = new Engine(Audio, assemblies);
+        Engine = new Engine(this);
+    }
+
+    public IReadOnlyList<Assembly> GameAssemblies => m_GameAssemblies;
+    IWindowSystem HostServices.Window => Window;
+    IAudioDevice HostServices.Audio => Audio;
+    ILinkOpener HostServices.Links => Links;
+    /// <summary>Wall time starts at the real time when the host is created.</summary>
+    DateTime? HostServices.ManualWallTime => m_Started;
+    string? HostServices.DataFolder => DataPath;
+    LogSink HostServices.LogSink => new(Console: m_LogToConsole, Memory: true);
+    /// <summary>Nothing is drawn, so no text is rasterised.</summary>
+    ITextRasterizer? HostServices.TextRasterizer => null;
+
+    /// <summary>Taps, drags and keys go straight into the router as a test injects them.</summary>
+    public void PollInput(Engine engine)
+    {
     }
 
     public IReadOnlyList<string> LogLines => Log.Captured;

@@ -5,10 +5,19 @@ namespace Blinkfolio.Platform.Machine;
 /// frame and <see cref="Changed"/> fires on the main thread before any behaviour runs.</summary>
 public static class AppWindow
 {
-    private static IWindowSystem s_System = new FixedWindowSystem();
+    private sealed class State
+    {
+        public IWindowSystem System = new FixedWindowSystem();
+        public bool Focused = true;
+        public bool Minimized;
+        public bool FullScreen;
+        public Action? Changed;
+    }
 
-    public static bool IsFocused { get; private set; } = true;
-    public static bool IsMinimized { get; private set; }
+    private static readonly RunLocal<State> s_Run = new();
+
+    public static bool IsFocused => s_Run.Value.Focused;
+    public static bool IsMinimized => s_Run.Value.Minimized;
     /// <summary>Not in front of the player: another window has focus, or this one is minimised.</summary>
     public static bool IsInBackground => !IsFocused || IsMinimized;
 
@@ -16,52 +25,49 @@ public static class AppWindow
     /// from the next frame on.</summary>
     public static bool IsFullScreen
     {
-        get => s_FullScreen;
+        get => s_Run.Value.FullScreen;
         set
         {
-            if (value != s_System.IsFullScreen)
-                s_System.SetFullScreen(value);
+            var system = s_Run.Value.System;
+            if (value != system.IsFullScreen)
+                system.SetFullScreen(value);
         }
     }
 
-    private static bool s_FullScreen;
-
-    /// <summary>Focus, minimised or full screen differs from the previous frame. Handlers are
-    /// dropped when a new engine starts, so a scene's behaviour cannot outlive its run.</summary>
-    public static event Action? Changed;
+    /// <summary>Focus, minimised or full screen differs from the previous frame. Handlers belong
+    /// to their run, so a scene's behaviour cannot outlive it.</summary>
+    public static event Action? Changed
+    {
+        add => s_Run.Value.Changed += value;
+        remove => s_Run.Value.Changed -= value;
+    }
 
     internal static void Attach(IWindowSystem system)
     {
-        s_System = system;
+        s_Run.Value.System = system;
         ReadState();
     }
 
     /// <summary>Back to the fixed stand-in once the host's window is gone.</summary>
     internal static void Detach() => Attach(new FixedWindowSystem());
 
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        Detach();
-        Changed = null;
-    }
-
     /// <summary>Takes the host's state for this frame and tells the handlers when it moved.</summary>
     internal static void Refresh()
     {
         if (ReadState())
-            Changed?.Invoke();
+            s_Run.Value.Changed?.Invoke();
     }
 
     private static bool ReadState()
     {
-        var focused = s_System.IsFocused;
-        var minimized = s_System.IsMinimized;
-        var fullScreen = s_System.IsFullScreen;
-        var moved = focused != IsFocused || minimized != IsMinimized || fullScreen != s_FullScreen;
-        IsFocused = focused;
-        IsMinimized = minimized;
-        s_FullScreen = fullScreen;
+        var state = s_Run.Value;
+        var focused = state.System.IsFocused;
+        var minimized = state.System.IsMinimized;
+        var fullScreen = state.System.IsFullScreen;
+        var moved = focused != state.Focused || minimized != state.Minimized || fullScreen != state.FullScreen;
+        state.Focused = focused;
+        state.Minimized = minimized;
+        state.FullScreen = fullScreen;
         return moved;
     }
 

@@ -7,49 +7,49 @@ public static class Clock
 {
     public const float FIXED_DELTA = 0.02f;
 
+    private sealed class State
+    {
+        public double Time;
+        public float Delta;
+        public long FrameCount;
+        public DateTime? ManualUtc;
+    }
+
+    private static readonly RunLocal<State> s_Run = new();
+
     /// <summary>Seconds since the engine started, at the start of the current frame. A double: a
     /// float stops moving under a 1/60 s step after about six days.</summary>
-    public static double Time { get; private set; }
+    public static double Time => s_Run.Value.Time;
 
     /// <summary>Seconds since the previous frame.</summary>
-    public static float Delta { get; private set; }
+    public static float Delta => s_Run.Value.Delta;
 
-    public static long FrameCount { get; private set; }
+    public static long FrameCount => s_Run.Value.FrameCount;
 
     /// <summary>The current date and time in universal time.</summary>
-    public static DateTime UtcNow => s_ManualUtc ?? DateTime.UtcNow;
+    public static DateTime UtcNow => s_Run.Value.ManualUtc ?? DateTime.UtcNow;
 
     /// <summary>The current date and time in the device's time zone.</summary>
-    public static DateTime Now => s_ManualUtc?.ToLocalTime() ?? DateTime.Now;
-
-    private static DateTime? s_ManualUtc;
+    public static DateTime Now => s_Run.Value.ManualUtc?.ToLocalTime() ?? DateTime.Now;
 
     /// <summary>From now on wall time stands at this moment and moves only with the frames.</summary>
-    internal static void SetWallTime(DateTime moment) => s_ManualUtc = moment.ToUniversalTime();
+    internal static void SetWallTime(DateTime moment) => s_Run.Value.ManualUtc = moment.ToUniversalTime();
 
     /// <summary>Back to the system's wall time.</summary>
-    internal static void ReleaseWallTime() => s_ManualUtc = null;
-
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        Time = 0;
-        Delta = 0;
-        FrameCount = 0;
-        ReleaseWallTime();
-    }
+    internal static void ReleaseWallTime() => s_Run.Value.ManualUtc = null;
 
     internal static void Advance(float seconds)
     {
-        Delta = seconds;
-        Time += seconds;
-        FrameCount++;
-        if (s_ManualUtc is { } wall)
-            s_ManualUtc = wall.AddSeconds(seconds);
+        var state = s_Run.Value;
+        state.Delta = seconds;
+        state.Time += seconds;
+        state.FrameCount++;
+        if (state.ManualUtc is { } wall)
+            state.ManualUtc = wall.AddSeconds(seconds);
     }
 
-    internal static void SetDelta(float seconds) => Delta = seconds;
+    internal static void SetDelta(float seconds) => s_Run.Value.Delta = seconds;
 
     /// <summary>Stands the frame clock at a moment, as if the game had run that long.</summary>
-    internal static void StandAt(double seconds) => Time = seconds;
+    internal static void StandAt(double seconds) => s_Run.Value.Time = seconds;
 }

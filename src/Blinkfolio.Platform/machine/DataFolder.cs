@@ -8,24 +8,30 @@ public static class DataFolder
 {
     private const string TEMPORARY_ENDING = ".tmp";
     private const string UNNAMED_APP_FOLDER = "Game";
-    private static string s_AppFolder = UNNAMED_APP_FOLDER;
-    private static string? s_Path;
 
-    public static string Path => s_Path ??= DefaultPath();
+    private sealed class State
+    {
+        public string AppFolder = UNNAMED_APP_FOLDER;
+        public string? Path;
+    }
+
+    private static readonly RunLocal<State> s_Run = new();
+
+    public static string Path
+    {
+        get
+        {
+            var state = s_Run.Value;
+            return state.Path ??= DefaultPath(state.AppFolder);
+        }
+    }
 
     /// <summary>Points the folder elsewhere (tests give every run a fresh folder).</summary>
     public static void Redirect(string path)
     {
         Log.CloseFile();
-        s_Path = path;
+        s_Run.Value.Path = path;
         Directory.CreateDirectory(path);
-    }
-
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        s_Path = null;
-        s_AppFolder = UNNAMED_APP_FOLDER;
     }
 
     /// <summary>Names the folder inside the user's application data that holds this game's files.</summary>
@@ -33,7 +39,7 @@ public static class DataFolder
     {
         if (!IsBareFileName(name))
             throw new ArgumentException($"not a bare folder name: \"{name}\"", nameof(name));
-        s_AppFolder = name;
+        s_Run.Value.AppFolder = name;
     }
 
     public static string GetFilePath(string fileName)
@@ -98,6 +104,6 @@ public static class DataFolder
 
     public static Stream OpenRead(string fileName) => File.OpenRead(GetFilePath(fileName));
 
-    private static string DefaultPath() =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), s_AppFolder);
+    private static string DefaultPath(string appFolder) =>
+        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), appFolder);
 }

@@ -16,15 +16,17 @@ public interface ILinkOpener
 /// <summary>The device the game runs on.</summary>
 public static class Device
 {
-    private static ILinkOpener? s_Links;
+    private sealed class State
+    {
+        public ILinkOpener? Links;
+    }
+
+    private static readonly RunLocal<State> s_Run = new();
 
     /// <summary>Desktop builds are neither Android nor iOS.</summary>
     public static PlatformKind Platform => OperatingSystem.IsAndroid() ? PlatformKind.Android : OperatingSystem.IsIOS() ? PlatformKind.IPhone : PlatformKind.Other;
 
-    internal static void SetLinkOpener(ILinkOpener opener) => s_Links = opener;
-
-    [ResetsProcessState]
-    internal static void Reset() => s_Links = null;
+    internal static void SetLinkOpener(ILinkOpener opener) => s_Run.Value.Links = opener;
 
     /// <summary>Opens a web or store address; only http and https addresses are opened.</summary>
     public static void OpenUrl(string address)
@@ -34,9 +36,9 @@ public static class Device
             Log.Write($"Device.OpenUrl({address}): not a web address");
             return;
         }
-        if (s_Links is null)
+        if (s_Run.Value.Links is not { } links)
             Log.Write($"Device.OpenUrl({address}): no link opener");
         else
-            s_Links.Open(uri.AbsoluteUri);
+            links.Open(uri.AbsoluteUri);
     }
 }

@@ -8,25 +8,33 @@ public static class Log
     private const long MAX_FILE_BYTES = 1024 * 1024;
     public const int RECENT_LINES = 50;
 
-    private static readonly object s_Lock = new();
-    private static List<string>? s_Captured;
-    private static bool s_ToConsole = true;
-    private static StreamWriter? s_File;
-    private static string? s_FileFolder;
     private const string UNNAMED_FILE_NAME = "game.log";
-    private static string s_FileName = UNNAMED_FILE_NAME;
-    private static readonly Queue<string> s_Recent = new();
+
+    /// <summary>A run's log: its lines may come from any thread of the run.</summary>
+    private sealed class State
+    {
+        public readonly object Lock = new();
+        public List<string>? Captured;
+        public bool ToConsole = true;
+        public StreamWriter? File;
+        public string? FileFolder;
+        public string FileName = UNNAMED_FILE_NAME;
+        public readonly Queue<string> Recent = new();
+    }
+
+    private static readonly RunLocal<State> s_Run = new();
 
     /// <summary>Writes one diagnostic line, cleaned by <see cref="LogText.Clean"/>.</summary>
     public static void Write(string line)
     {
         line = LogText.Clean(line);
-        lock (s_Lock)
+        var log = s_Run.Value;
+        lock (log.Lock)
         {
-            s_Captured?.Add(line);
-            if (s_ToConsole)
+            log.Captured?.Add(line);
+            if (log.ToConsole)
                 Console.WriteLine(line);
-            Keep(line);
+            Keep(log, line);
         }
     }
 
@@ -35,121 +43,123 @@ public static class Log
     internal static void Detail(string line)
     {
         line = LogText.Clean(line);
-        lock (s_Lock)
-            Keep(line);
+        var log = s_Run.Value;
+        lock (log.Lock)
+            Keep(log, line);
     }
 
     /// <summary>The last lines written, details included, oldest first.</summary>
     public static IReadOnlyList<string> Recent
     {
-        get { lock (s_Lock) return s_Recent.ToArray(); }
-    }
-
-    private static void Keep(string line)
-    {
-        if (s_Recent.Count == RECENT_LINES)
-            s_Recent.Dequeue();
-        s_Recent.Enqueue(line);
-        WriteToFile(line);
-    }
-
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        lock (s_Lock)
+        get
         {
-            CloseFile();
-            s_Captured = null;
-            s_ToConsole = true;
-            s_FileName = UNNAMED_FILE_NAME;
-            s_Recent.Clear();
+            var log = s_Run.Value;
+            lock (log.Lock)
+                return log.Recent.ToArray();
         }
+    }
+
+    private static void Keep(State log, string line)
+    {
+        if (log.Recent.Count == RECENT_LINES)
+            log.Recent.Dequeue();
+        log.Recent.Enqueue(line);
+        WriteToFile(log, line);
     }
 
     /// <summary>Names the file lines go to from now on (the host sets the game's own name).</summary>
     internal static void SetFileName(string fileName)
     {
+        var log = s_Run.Value;
         if (!DataFolder.IsBareFileName(fileName))
             throw new ArgumentException($"not a bare file name: \"{fileName}\"", nameof(fileName));
-        lock (s_Lock)
+        lock (log.Lock)
         {
             CloseFile();
-            s_FileName = fileName;
+            log.FileName = fileName;
         }
     }
 
     /// <summary>Starts keeping every line in memory (the headless host does this).</summary>
     public static void StartCapture(bool toConsole)
     {
-        lock (s_Lock)
+        var log = s_Run.Value;
+        lock (log.Lock)
         {
-            s_Captured = new List<string>();
-            s_ToConsole = toConsole;
+            log.Captured = new List<string>();
+            log.ToConsole = toConsole;
         }
     }
 
     /// <summary>The lines written since the capture started.</summary>
     public static IReadOnlyList<string> Captured
     {
-        get { lock (s_Lock) return s_Captured is null ? Array.Empty<string>() : s_Captured.ToArray(); }
+        get
+        {
+            var log = s_Run.Value;
+            lock (log.Lock)
+                return log.Captured is null ? Array.Empty<string>() : log.Captured.ToArray();
+        }
     }
 
     public static void ClearCaptured()
     {
-        lock (s_Lock) s_Captured?.Clear();
+        var log = s_Run.Value;
+        lock (log.Lock) log.Captured?.Clear();
     }
 
-    private static void WriteToFile(string line)
+    private static void WriteToFile(State log, string line)
     {
         try
         {
             var folder = DataFolder.Path;
-            if (s_File is null || s_FileFolder != folder)
-                OpenFile(folder);
-            s_File!.WriteLine($"{Clock.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
-            if (s_File.BaseStream.Length > MAX_FILE_BYTES)
-                RollFile(folder);
+            if (log.File is null || log.FileFolder != folder)
+                OpenFile(log, folder);
+            log.File!.WriteLine($"{Clock.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (log.File.BaseStream.Length > MAX_FILE_BYTES)
+                RollFile(log, folder);
         }
         catch (IOException)
         {
             // The log must never take the game down; standard output still has the line.
-            s_File = null;
+            log.File = null;
         }
         catch (UnauthorizedAccessException)
         {
-            s_File = null;
+            log.File = null;
         }
     }
 
     /// <summary>A link in the log's place is removed, not followed: the log must never write into
     /// a file elsewhere that someone pointed it at.</summary>
-    private static void OpenFile(string folder)
+    private static void OpenFile(State log, string folder)
     {
-        s_File?.Dispose();
+        log.File?.Dispose();
         Directory.CreateDirectory(folder);
-        var path = System.IO.Path.Combine(folder, s_FileName);
+        var path = System.IO.Path.Combine(folder, log.FileName);
         if (new FileInfo(path).LinkTarget is not null)
             File.Delete(path);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        s_File = new StreamWriter(stream) { AutoFlush = true };
-        s_FileFolder = folder;
+        log.File = new StreamWriter(stream) { AutoFlush = true };
+        log.FileFolder = folder;
     }
 
-    private static void RollFile(string folder)
+    private static void RollFile(State log, string folder)
     {
-        s_File!.Dispose();
-        s_File = null;
-        var current = System.IO.Path.Combine(folder, s_FileName);
+        log.File!.Dispose();
+        log.File = null;
+        var current = System.IO.Path.Combine(folder, log.FileName);
         File.Move(current, current + ".1", overwrite: true);
-        OpenFile(folder);
+        OpenFile(log, folder);
     }
 
     internal static void CloseFile()
     {
-        lock (s_Lock)
+        var log = s_Run.Value;
+        lock (log.Lock)
         {
-            s_File?.Dispose();
-            s_File = null;
+            log.File?.Dispose();
+            log.File = null;
         }
     }
 }

@@ -4,20 +4,22 @@ namespace Blinkfolio.Platform.Machine;
 public static class Rng
 {
     private const int FLOAT_STEPS = 1 << 24;
-    private static Random s_Random = new();
+    private sealed class State
+    {
+        public Random Random = new();
+    }
 
-    public static void Seed(int seed) => s_Random = new Random(seed);
+    private static readonly RunLocal<State> s_Run = new();
 
-    [ResetsProcessState]
-    internal static void Reset() => s_Random = new Random();
+    public static void Seed(int seed) => s_Run.Value.Random = new Random(seed);
 
     /// <summary>An integer from min to max - 1 (min when max &lt;= min).</summary>
-    public static int Range(int min, int max) => max <= min ? min : s_Random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : s_Run.Value.Random.Next(min, max);
 
     /// <summary>A float from min to max, both ends included.</summary>
     public static float Range(float min, float max)
     {
-        var t = s_Random.Next(0, FLOAT_STEPS + 1) / (float)FLOAT_STEPS;
+        var t = s_Run.Value.Random.Next(0, FLOAT_STEPS + 1) / (float)FLOAT_STEPS;
         return min + (max - min) * t;
     }
 }

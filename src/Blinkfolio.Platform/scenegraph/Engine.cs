@@ -3,13 +3,18 @@ using System.Reflection;
 
 namespace Blinkfolio.Platform.SceneGraph;
 
-/// <summary>The frame loop and the scene tree. One engine runs at a time; hosts create it and
-/// advance it frame by frame.</summary>
+/// <summary>The frame loop and the scene tree of one run. A host starts the run, creates the
+/// engine with what it supplies, and advances it frame by frame.</summary>
 public sealed class Engine
 {
     public static readonly Vector2 CANVAS_SIZE = new(720, 1280);
 
-    private static Engine? s_Current;
+    private sealed class State
+    {
+        public Engine? Engine;
+    }
+
+    private static readonly RunLocal<State> s_Run = new();
 
     private readonly List<SceneObject> m_Roots = new();
     private readonly List<Behaviour> m_Behaviours = new();
@@ -23,8 +28,9 @@ public sealed class Engine
     private float m_FixedTime;
     private string? m_PendingScene;
 
-    public static Engine Current => s_Current ?? throw new InvalidOperationException("no engine is running");
-    internal static bool HasCurrent => s_Current is not null;
+    /// <summary>The engine of the current run.</summary>
+    public static Engine Current => s_Run.Value.Engine ?? throw new InvalidOperationException("no engine is running");
+    internal static bool HasCurrent => Run.HasCurrent && s_Run.Value.Engine is not null;
 
     public Vector2 CanvasSize => CANVAS_SIZE;
     public BehaviourTypes Types { get; }
@@ -33,6 +39,7 @@ public sealed class Engine
     internal TemplatePools Pools { get; }
     public GuiPass Gui { get; } = new();
     public IAudioDevice Audio { get; }
+    public HostServices Services { get; }
     public string ActiveSceneName { get; private set; } = "";
     /// <summary>Scene documents loaded so far; the renderer frees what a scene change left unused.</summary>
     public int ScenesLoaded { get; private set; }
@@ -42,18 +49,27 @@ public sealed class Engine
 
     public IReadOnlyList<SceneObject> Roots => m_Roots;
 
-    public Engine(IAudioDevice audio, IEnumerable<Assembly> gameAssemblies)
+    /// <summary>The engine of the current run, set up with what the host supplies: the game's
+    /// identity, the clock, the data folder, the log, links and the window.</summary>
+    public Engine(HostServices services)
     {
-        Audio = audio;
-        Types = new BehaviourTypes(gameAssemblies.Prepend(typeof(Engine).Assembly));
+        Services = services;
+        if (services.ManualWallTime is { } wall)
+            Clock.SetWallTime(wall);
+        GameIdentityAttribute.Of(services.GameAssemblies).Apply();
+        if (services.DataFolder is { } folder)
+            DataFolder.Redirect(folder);
+        if (services.LogSink.Memory)
+            Log.StartCapture(services.LogSink.Console);
+        Device.SetLinkOpener(services.Links);
+        AppWindow.Attach(services.Window);
+        Audio = services.Audio;
+        Types = new BehaviourTypes(services.GameAssemblies.Prepend(typeof(Engine).Assembly));
         Restorer = new BehaviourRestorer(Types);
         Taps = new TapRouter(this);
         Pools = new TemplatePools(Restorer);
-        s_Current = this;
+        s_Run.Value.Engine = this;
     }
-
-    [ResetsProcessState]
-    private static void ForgetCurrent() => s_Current = null;
 
     /// <summary>One frame: the window's state, posted work, first-frame calls, fixed steps, taps, frame calls,
     /// sequences, the GUI pass, then end-of-frame destruction and scene loading.</summary>

@@ -5,28 +5,36 @@ namespace Blinkfolio.Platform.SceneGraph;
 /// <summary>Work finished on other threads comes back here and runs at the start of a frame.</summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> s_Queue = new();
-    private static int s_Pending;
-    private static int s_InFlight;
+    private sealed class State
+    {
+        public readonly ConcurrentQueue<Action> Queue = new();
+        public int Pending;
+        public int InFlight;
+    }
 
+    private static readonly RunLocal<State> s_Run = new();
+
+    /// <summary>Queues work for the next frame of the run this flow belongs to.</summary>
     public static void Post(Action action)
     {
-        Interlocked.Increment(ref s_Pending);
-        s_Queue.Enqueue(action);
+        var state = s_Run.Value;
+        Interlocked.Increment(ref state.Pending);
+        state.Queue.Enqueue(action);
     }
 
     /// <summary>Work posted but not yet run; hosts use it to wait for background work in tests.</summary>
-    public static int Pending => Volatile.Read(ref s_Pending);
+    public static int Pending => Volatile.Read(ref s_Run.Value.Pending);
 
     /// <summary>Background work started through <see cref="RunInBackground"/> that has not posted
     /// its result yet: a test host gives real time only while some is under way.</summary>
-    public static int InFlight => Volatile.Read(ref s_InFlight);
+    public static int InFlight => Volatile.Read(ref s_Run.Value.InFlight);
 
     /// <summary>Runs work on the thread pool, counted in <see cref="InFlight"/> until it ends; it
     /// posts its result before it ends, so the result is always pending or in flight.</summary>
     internal static void RunInBackground(Func<Task> work)
     {
-        Interlocked.Increment(ref s_InFlight);
+        var state = s_Run.Value;
+        Interlocked.Increment(ref state.InFlight);
         Task.Run(async () =>
         {
             try
@@ -35,16 +43,17 @@ public static class MainThread
             }
             finally
             {
-                Interlocked.Decrement(ref s_InFlight);
+                Interlocked.Decrement(ref state.InFlight);
             }
         });
     }
 
     internal static void RunPosted()
     {
-        while (s_Queue.TryDequeue(out var action))
+        var state = s_Run.Value;
+        while (state.Queue.TryDequeue(out var action))
         {
-            Interlocked.Decrement(ref s_Pending);
+            Interlocked.Decrement(ref state.Pending);
             try
             {
                 action();
@@ -54,12 +63,5 @@ public static class MainThread
                 Log.Write($"MainThread.RunPosted: {error.GetType().Name}: {error.Message}");
             }
         }
-    }
-
-    [ResetsProcessState]
-    internal static void Clear()
-    {
-        while (s_Queue.TryDequeue(out _))
-            Interlocked.Decrement(ref s_Pending);
     }
 }

@@ -4,8 +4,16 @@ namespace Blinkfolio.Platform.Ui;
 /// Urdu. Rows marked with <see cref="RowMirror"/> follow it; everything else stays as drawn.</summary>
 public static class LayoutDirection
 {
-    public static bool RightToLeft { get; set; }
+    private sealed class State
+    {
+        public bool RightToLeft;
+    }
 
-    [ResetsProcessState]
-    internal static void Reset() => RightToLeft = false;
+    private static readonly RunLocal<State> s_Run = new();
+
+    public static bool RightToLeft
+    {
+        get => s_Run.Value.RightToLeft;
+        set => s_Run.Value.RightToLeft = value;
+    }
 }

@@ -14,7 +14,7 @@ public static class BundleDecoder
             problem = "checksum mismatch";
             return null;
         }
-        return AssetBundle.Open(name, bytes, expectedEntry, out problem);
+        return AssetBundle.TryOpen(name, bytes, expectedEntry, out problem);
     }
 
     internal static WebOutcome Decode(WebOutcome downloaded, string url, string? expectedMD5, string? expectedEntry)

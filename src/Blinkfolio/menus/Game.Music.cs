@@ -51,7 +51,7 @@ internal static partial class Game
         {
             if (path is null)
                 continue;
-            var open = AssetBundle.LoadFromFileAsync(path);
+            var open = AssetBundle.OpenOrLogAsync(path);
             yield return open;
             if ((bundle = open.Result) is not null)
                 break;
@@ -109,7 +109,7 @@ internal static partial class Game
     {
         if (WorkingCopyPath() is not { } copy)
             return false;
-        if (AssetBundle.OpenFile(copy, MUSIC_TEMPLATE, out var problem) is not { } bundle)
+        if (AssetBundle.TryOpen(copy, MUSIC_TEMPLATE, out var problem) is not { } bundle)
         {
             Log.Write($"Game.InstallSoundBundle({SOUND_BUNDLE_FILE}): {problem}, the shipped bundle takes its place");
             return false;

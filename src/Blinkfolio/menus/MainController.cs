@@ -101,8 +101,7 @@ internal sealed class MainController : Behaviour
             MySceneManager.LoadLevel(level);
             return;
         }
-        Data.m_LevelPlaying = level;
-        Data.m_LevelBooster = Booster.NONE;
+        Data.m_LevelRequest = new LevelRequest(level, Booster.NONE);
         if (Advertising.Service.IsReady(Advertising.REWARDED_PLACEMENT))
             Advertising.Service.Show(Advertising.REWARDED_PLACEMENT, OnAdvertResult);
         else
@@ -197,8 +196,7 @@ internal sealed class MainController : Behaviour
         // A result that comes after the menu has gone has nothing left to start.
         if (result != AdvertResult.Finished || SceneObject.IsDestroyed)
             return;
-        Data.m_LevelBooster = Rng.Range(Booster.FIRST, Booster.LAST + 1);
-        MySceneManager.LoadScene(MySceneManager.SCENE_LEVEL);
+        MySceneManager.LoadLevel(Data.m_LevelRequest with { Booster = Rng.Range(Booster.FIRST, Booster.LAST + 1) });
     }
 
     /// <summary>A switch shows its "On" icon or its "Off" icon, never both.</summary>

@@ -17,10 +17,13 @@ internal sealed class MySceneManager : Behaviour
 
     /// <summary>Plays a level with the booster the level itself grants, as the menu starts a
     /// level without an advert.</summary>
-    public static void LoadLevel(int level)
+    public static void LoadLevel(int level) =>
+        LoadLevel(new LevelRequest(level, Data.m_Level.TryGetValue(level, out var data) ? data.m_Booster : Booster.NONE));
+
+    /// <summary>Hands the request to the level scene and changes to it.</summary>
+    public static void LoadLevel(LevelRequest request)
     {
-        Data.m_LevelPlaying = level;
-        Data.m_LevelBooster = Data.m_Level.TryGetValue(level, out var data) ? data.m_Booster : Booster.NONE;
+        Data.m_LevelRequest = request;
         LoadScene(SCENE_LEVEL);
     }
 

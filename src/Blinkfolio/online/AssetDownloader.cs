@@ -60,7 +60,7 @@ internal sealed class AssetDownloader : Behaviour
 
     private IEnumerator LoadBundleFile(string path)
     {
-        var open = AssetBundle.LoadFromFileAsync(path);
+        var open = AssetBundle.OpenOrLogAsync(path);
         yield return open;
         if (open.Result is not { } bundle)
         {

@@ -2,13 +2,10 @@ using System.Globalization;
 
 namespace Blinkfolio.Online;
 
-/// <summary>The process-wide queue of timed events, earliest first, in memory only.</summary>
+/// <summary>The run's queue of timed events, earliest first, in memory only.</summary>
 internal static class Notification
 {
-    public static List<NotificationElement> m_Notifications = new();
-
-    [ResetsProcessState]
-    internal static void Reset() => m_Notifications.Clear();
+    public static List<NotificationElement> m_Notifications => GameState.Current.m_Notifications;
 
     public static void Insert(int type, long id, DateTime ts)
     {

@@ -29,11 +29,12 @@ internal sealed class OnlineServices : Behaviour
 
     /// <summary>The content document's address, taken from the settings at <see cref="Start"/>;
     /// assets are found relative to it. Empty while the online services are off.</summary>
-    public static string m_ServerUrl = "";
-
     /// <summary>A run starts with the online services off until the settings name an address.</summary>
-    [ResetsProcessState]
-    internal static void Reset() => m_ServerUrl = "";
+    public static string m_ServerUrl
+    {
+        get => GameState.Current.m_ServerUrl;
+        set => GameState.Current.m_ServerUrl = value;
+    }
 
     /// <summary>Creates the kept object once and queues the first content check when a content
     /// address is configured; it goes out as soon as the request throttle lets it, after the

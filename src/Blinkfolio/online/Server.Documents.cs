@@ -9,7 +9,7 @@ internal static partial class Server
     private const int COLOR_KEYS = 6;
     private static readonly string[] MEMBERS = ["aAsset", "aLang", "aLevel", "aArea"];
 
-    public static List<ServerAsset> m_ServerAssets = new();
+    public static List<ServerAsset> m_ServerAssets => GameState.Current.m_ServerAssets;
 
     /// <summary>Runs the readers in a fixed order whatever the member order of the text.
     /// Throws <see cref="ContentException"/> before any table is touched when the document is no
@@ -102,7 +102,7 @@ internal static partial class Server
     public static void ParseJsonFromAsset(string assetName, string fileName)
     {
         var bundleFile = assetName + ".asset";
-        var bundle = DataFolder.IsBareFileName(bundleFile) ? AssetBundle.LoadFromFile(DataFolder.GetFilePath(bundleFile)) : null;
+        var bundle = DataFolder.IsBareFileName(bundleFile) ? AssetBundle.OpenOrLog(DataFolder.GetFilePath(bundleFile)) : null;
         if (bundle is null)
         {
             Log.Write("Bundle " + assetName + " not found!");

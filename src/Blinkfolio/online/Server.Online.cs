@@ -11,28 +11,39 @@ internal static partial class Server
     public const string LOG_RESPONSE_ERROR = "HTTP-Response Error:\n";
     public const string LOG_RESPONSE_OK = "HTTP-Response OK:\n";
 
-    public static SceneObject? m_Loading;
-    public static double m_RequestTime;
-    public static string? m_Response;
-    public static int m_RC;
-    public static string? m_ErrorMessage;
-
-    private static Template? m_LoadingPanelTemplate;
-
-    [ResetsProcessState]
-    internal static void Reset()
+    /// <summary>The loading indicator shown; nothing in this build shows one.</summary>
+    public static SceneObject? m_Loading
     {
-        m_ServerAssets.Clear();
-        m_Loading = null;
-        m_RequestTime = 0;
-        m_Response = null;
-        m_RC = 0;
-        m_ErrorMessage = null;
-        m_LoadingPanelTemplate = null;
+        get => GameState.Current.m_Loading;
+        set => GameState.Current.m_Loading = value;
+    }
+
+    public static double m_RequestTime
+    {
+        get => GameState.Current.m_RequestTime;
+        set => GameState.Current.m_RequestTime = value;
+    }
+
+    public static string? m_Response
+    {
+        get => GameState.Current.m_Response;
+        set => GameState.Current.m_Response = value;
+    }
+
+    public static int m_RC
+    {
+        get => GameState.Current.m_RC;
+        set => GameState.Current.m_RC = value;
+    }
+
+    public static string? m_ErrorMessage
+    {
+        get => GameState.Current.m_ErrorMessage;
+        set => GameState.Current.m_ErrorMessage = value;
     }
 
     /// <summary>Loaded on first use, so that merely touching <see cref="Server"/> reads no resource.</summary>
-    public static Template? m_LoadingPanel => m_LoadingPanelTemplate ??= Resources.LoadTemplate(LOADING_PANEL);
+    public static Template? m_LoadingPanel => GameState.Current.m_LoadingPanel ??= Resources.LoadTemplate(LOADING_PANEL);
 
     /// <summary>Kept as a named entry of the server interface; this build shows no loading indicator.</summary>
     public static void SetLoading()

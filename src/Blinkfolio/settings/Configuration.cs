@@ -31,29 +31,28 @@ internal static class Configuration
     private const string DATE_FORMAT = "G";
     private const char BYTE_ORDER_MARK = '\uFEFF';
 
-    public static OrderedDictionary<string, string> m_Configuration = new(StringComparer.Ordinal);
+    public static OrderedDictionary<string, string> m_Configuration => GameState.Current.m_Configuration;
 
     /// <summary>Set while the file on disk could not be read, so that the defaults never replace it.</summary>
-    private static bool m_SaveSuspended;
+    private static bool m_SaveSuspended
+    {
+        get => GameState.Current.m_SaveSuspended;
+        set => GameState.Current.m_SaveSuspended = value;
+    }
 
     /// <summary>Set while the last save failed (the folder is a file, read-only or full); one log
     /// line tells of it, not one per save.</summary>
-    private static bool m_SaveFailed;
+    private static bool m_SaveFailed
+    {
+        get => GameState.Current.m_SaveFailed;
+        set => GameState.Current.m_SaveFailed = value;
+    }
 
     /// <summary>False while nothing can be saved: progress made now is lost at the end of the run.</summary>
     public static bool IsSaving => !m_SaveSuspended && !m_SaveFailed;
 
     /// <summary>Follows the data folder, which tests redirect.</summary>
     public static string m_Path => DataFolder.GetFilePath(FILE_NAME);
-
-    /// <summary>Nothing is read until <see cref="Load"/>: the start-up scene loads the file.</summary>
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        m_Configuration.Clear();
-        m_SaveSuspended = false;
-        m_SaveFailed = false;
-    }
 
     /// <summary>Takes the file's content, then completes and saves it. A file that exists but
     /// cannot be read costs one log line: the defaults stand in for it, and nothing is saved over

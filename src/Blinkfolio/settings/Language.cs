@@ -5,19 +5,9 @@ namespace Blinkfolio.Settings;
 /// <summary>The interface texts of the current language. An absent key yields the key itself.</summary>
 internal static partial class Language
 {
-    public static Dictionary<string, string> m_Translation = new(StringComparer.Ordinal);
-
-    static Language() => LoadInit();
+    public static Dictionary<string, string> m_Translation => GameState.Current.m_Translation;
 
     public static void Clear() => m_Translation.Clear();
-
-    /// <summary>Back to the built-in English texts alone.</summary>
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        Clear();
-        LoadInit();
-    }
 
     public static void Add(string key, string value) => m_Translation[key] = value;
 
@@ -43,14 +33,22 @@ internal static partial class Language
 
     public static string Get(string key, string p1, string p2, int p3) => Format(key, p1, p2, p3);
 
-    internal static void LoadInit()
+    /// <summary>A run's table on its first use: empty, then the built-in English texts.</summary>
+    internal static Dictionary<string, string> NewTable()
     {
-        Add("LevelEndPanel.Finished", "Level {0} finished!");
-        Add("LevelEndPanel.Failed", "Level {0} failed!");
-        Add("LevelEndPanel.Continue", "Continue");
-        Add("LevelStartPanel.Start", "Start");
-        Add("LevelStartPanel.Level", "Level {0}");
-        Add("LevelStartPanel.FreeBooster", "Free Booster:");
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        LoadInit(table);
+        return table;
+    }
+
+    private static void LoadInit(Dictionary<string, string> table)
+    {
+        table["LevelEndPanel.Finished"] = "Level {0} finished!";
+        table["LevelEndPanel.Failed"] = "Level {0} failed!";
+        table["LevelEndPanel.Continue"] = "Continue";
+        table["LevelStartPanel.Start"] = "Start";
+        table["LevelStartPanel.Level"] = "Level {0}";
+        table["LevelStartPanel.FreeBooster"] = "Free Booster:";
     }
 
     // A translation whose placeholders do not fit the values is shown as written rather than

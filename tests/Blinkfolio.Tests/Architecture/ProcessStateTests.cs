@@ -5,61 +5,105 @@ using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Architecture;
 
-/// <summary>Process-wide state lives where the registry knows it: every static field that can
-/// change belongs to a type with a reset, or says why it outlives a run.</summary>
+/// <summary>A run's state lives in its run: no static field can change outside the facades'
+/// per-run slots, except the few that say why they outlive a run, and two runs side by side
+/// never see each other's tables.</summary>
 public sealed class ProcessStateTests
 {
-    private static readonly Assembly[] ASSEMBLIES = [typeof(Blinkfolio.Platform.SceneGraph.Engine).Assembly, typeof(Program).Assembly];
+    private static readonly Assembly[] ASSEMBLIES = [typeof(Platform.SceneGraph.Engine).Assembly, typeof(Program).Assembly];
 
     [Fact]
-    public void Every_static_mutable_field_is_reset_by_its_type_or_kept_on_purpose()
+    public void No_static_field_can_change_unless_it_says_why_it_outlives_a_run()
     {
-        var resetTypes = ASSEMBLIES.SelectMany(ProcessState.ResetsOf).Select(method => method.DeclaringType).ToHashSet();
-        var unknown = ASSEMBLIES.SelectMany(assembly => assembly.GetTypes())
+        var mutable = ASSEMBLIES.SelectMany(assembly => assembly.GetTypes())
             .Where(type => !type.IsDefined(typeof(CompilerGeneratedAttribute)))
             .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(IsMutable)
-            .Where(field => !resetTypes.Contains(field.DeclaringType) && !field.IsDefined(typeof(KeptForTheProcessAttribute)))
+            .Where(field => !field.IsDefined(typeof(KeptForTheProcessAttribute)))
             .Select(field => $"{field.DeclaringType!.FullName}.{field.Name}");
 
-        Assert.Empty(unknown);
-    }
-
-    [Fact]
-    public void Every_reset_is_a_static_method_without_parameters()
-    {
-        var resets = ASSEMBLIES.SelectMany(ProcessState.ResetsOf).ToArray();
-
-        Assert.NotEmpty(resets);
-        Assert.All(resets, method => Assert.Empty(method.GetParameters()));
+        Assert.Empty(mutable);
     }
 
     [Fact]
     public void A_new_host_finds_nothing_an_earlier_run_left_behind()
     {
         using (new HeadlessHost(typeof(Program).Assembly))
-        {
-            Configuration.Set(Configuration.KEY_LEVEL, 9);
-            Data.m_LevelPlaying = 12;
-            Data.m_LevelBooster = Booster.TIME;
-            Data.m_Level[99] = new DataLevel { m_Id = 99 };
-            Language.Add("LevelEndPanel.Continue", "Weiter");
-            Notification.Insert(1, 2, DateTime.Now);
-            Server.m_RC = 500;
-            Rng.Seed(1);
-            LayoutDirection.RightToLeft = true;
-        }
+            Scribble(level: 12);
 
         using var host = new HeadlessHost(typeof(Program).Assembly);
 
+        AssertUntouched();
+        Assert.Equal(0, Clock.Time);
+    }
+
+    [Fact]
+    public async Task Two_runs_side_by_side_keep_their_own_tables()
+    {
+        using var scribbled = new Barrier(2);
+        var first = Task.Factory.StartNew(() =>
+        {
+            using var host = new HeadlessHost(typeof(Program).Assembly);
+            Scribble(level: 12);
+            scribbled.SignalAndWait();
+            scribbled.SignalAndWait();
+            return (Data.m_LevelRequest, Configuration.Get(Configuration.KEY_LEVEL), Log.Captured.Count(line => line == "scribbled"));
+        }, TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(() =>
+        {
+            using var host = new HeadlessHost(typeof(Program).Assembly);
+            scribbled.SignalAndWait();
+            AssertUntouched();
+            scribbled.SignalAndWait();
+        }, TaskCreationOptions.LongRunning);
+
+        await second;
+        Assert.Equal((new LevelRequest(12, Booster.TIME), "9", 1), await first);
+    }
+
+    [Fact]
+    public void A_run_entered_on_another_thread_is_the_same_run()
+    {
+        using var host = new HeadlessHost(typeof(Program).Assembly);
+        Data.m_LevelPlaying = 7;
+
+        var (hadRun, seen) = (true, 0);
+        var thread = new Thread(() =>
+        {
+            hadRun = Platform.SceneGraph.Run.HasCurrent;
+            host.Run.Enter();
+            seen = Data.m_LevelPlaying;
+        });
+        using (ExecutionContext.SuppressFlow())
+            thread.Start();
+        thread.Join();
+
+        Assert.Equal((false, 7), (hadRun, seen));
+    }
+
+    private static void Scribble(int level)
+    {
+        Configuration.Set(Configuration.KEY_LEVEL, 9);
+        Data.m_LevelRequest = new LevelRequest(level, Booster.TIME);
+        Data.m_Level[99] = new DataLevel { m_Id = 99 };
+        Language.Add("LevelEndPanel.Continue", "Weiter");
+        Notification.Insert(1, 2, DateTime.Now);
+        Server.m_RC = 500;
+        Rng.Seed(1);
+        LayoutDirection.RightToLeft = true;
+        Log.Write("scribbled");
+    }
+
+    private static void AssertUntouched()
+    {
         Assert.Empty(Configuration.m_Configuration);
-        Assert.Equal((1, Booster.NONE), (Data.m_LevelPlaying, Data.m_LevelBooster));
+        Assert.Equal(LevelRequest.FIRST, Data.m_LevelRequest);
         Assert.Empty(Data.m_Level);
         Assert.Equal("Continue", Language.Get("LevelEndPanel.Continue"));
         Assert.Empty(Notification.m_Notifications);
         Assert.Equal(0, Server.m_RC);
         Assert.False(LayoutDirection.RightToLeft);
-        Assert.Equal(0, Clock.Time);
+        Assert.DoesNotContain("scribbled", Log.Captured);
     }
 
     /// <summary>Fields that can hold changing state: any field that is not read-only, and read-only

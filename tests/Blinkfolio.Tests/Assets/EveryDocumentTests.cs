@@ -43,7 +43,7 @@ public sealed class EveryDocumentTests : IDisposable
     [MemberData(nameof(BundleTemplates))]
     public void A_template_inside_a_shipped_bundle_builds_cleanly(string bundlePath, string entry)
     {
-        var bundle = AssetBundle.LoadFromFile(Path.Combine(Platform.Content.Resources.Root, bundlePath))!;
+        var bundle = AssetBundle.OpenOrLog(Path.Combine(Platform.Content.Resources.Root, bundlePath))!;
         try
         {
             AssertBuildsCleanly(holder => Scene.Instantiate(bundle.LoadTemplate(entry), holder));

@@ -4,11 +4,9 @@ using Blinkfolio.Tools.BalanceLab;
 namespace Blinkfolio.Tests.Balance;
 
 /// <summary>The balance lab's bots on the shipped level document, and what the lab makes of bad input.</summary>
-public sealed class BalanceLabTests : IDisposable
+public sealed class BalanceLabTests
 {
-    public BalanceLabTests() => ProcessState.Reset(typeof(Program).Assembly);
-
-    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
+    public BalanceLabTests() => Run.Start();
 
     /// <summary>A few seeded plays of every level by the average bot: the curve's shape, not its figures.</summary>
     [Fact]
@@ -28,6 +26,22 @@ public sealed class BalanceLabTests : IDisposable
         Assert.InRange(Rate(10, 10), 0.1, 0.7);
         Assert.True(rows.Where(r => r.Area == 10).Max(r => r.PeakOnScreen) >= 8);
         Assert.Contains(rows.Where(r => r.Area >= 4), r => r.LostOnTime > 0);
+    }
+
+    /// <summary>Plays on threads side by side, each on a run of its own, come out as one runner
+    /// playing them one after another.</summary>
+    [Fact]
+    public void Plays_on_threads_give_the_rows_of_plays_one_after_another()
+    {
+        Assert.Equal("", LevelDocument.Load(null));
+        var (options, _) = LabOptions.Parse(["--plays", "3", "--seed", "7", "--workers", "4", "--threads"]);
+        var jobs = LevelDocument.LevelIds(1, 70).Where(level => level % 9 == 1)
+            .SelectMany(level => new[] { (level, BotProfile.NOVICE), (level, BotProfile.EXPERT) }).ToList();
+
+        var onThreads = new LabThreads(options!, TextWriter.Null).Run(jobs);
+
+        using var runner = new LabRunner(seed: 7, plays: 3);
+        Assert.Equal(jobs.Select(job => runner.Run(job.Item1, job.Item2)), onThreads);
     }
 
     [Fact]

@@ -35,7 +35,6 @@ public sealed class ColorVisionTests
     public void Every_pair_of_colours_a_shipped_level_uses_stays_apart_for_normal_vision()
     {
         using var host = new HeadlessHost(typeof(Data).Assembly);
-        ProcessState.Reset(typeof(Program).Assembly);
         Assert.True(Game.TryLoadLevels());
         var faults = new List<string>();
         foreach (var level in Data.m_Level.Values)
@@ -46,7 +45,6 @@ public sealed class ColorVisionTests
                     if (distance < ColorVision.DISTANCE_MIN)
                         faults.Add($"level {level.m_Id}: colours {level.m_Colors[i]} and {level.m_Colors[j]} are {distance:F1} apart");
                 }
-        ProcessState.Reset(typeof(Program).Assembly);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

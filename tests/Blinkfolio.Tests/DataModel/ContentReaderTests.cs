@@ -1,11 +1,10 @@
 
 namespace Blinkfolio.Tests.DataModel;
 
-public sealed class ContentReaderTests : IDisposable
+public sealed class ContentReaderTests
 {
-    public ContentReaderTests() => ProcessState.Reset(typeof(Program).Assembly);
+    public ContentReaderTests() => Run.Start();
 
-    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     private static void Parse(string text) => Server.Parse(JsonNode.Parse(text));
 

@@ -2,11 +2,10 @@
 namespace Blinkfolio.Tests.DataModel;
 
 // Levels are built from document texts, because the grades hinge on how a decimal text rounds to float.
-public sealed class DifficultyTests : IDisposable
+public sealed class DifficultyTests
 {
-    public DifficultyTests() => ProcessState.Reset(typeof(Program).Assembly);
+    public DifficultyTests() => Run.Start();
 
-    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     private static DataLevel Level(string fields)
     {

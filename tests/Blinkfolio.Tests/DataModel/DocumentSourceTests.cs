@@ -8,11 +8,9 @@ public sealed class DocumentSourceTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new(typeof(Data).Assembly);
 
-    public DocumentSourceTests() => ProcessState.Reset(typeof(Program).Assembly);
 
     public void Dispose()
     {
-        ProcessState.Reset(typeof(Program).Assembly);
         m_Host.Dispose();
     }
 

@@ -13,14 +13,12 @@ public sealed class LevelCurveTests : IDisposable
 
     public LevelCurveTests()
     {
-        ProcessState.Reset(typeof(Program).Assembly);
         Assert.True(Game.TryLoadLevels());
         m_Levels = Data.m_Level.Values.OrderBy(level => level.m_Id).ToList();
     }
 
     public void Dispose()
     {
-        ProcessState.Reset(typeof(Program).Assembly);
         m_Host.Dispose();
     }
 

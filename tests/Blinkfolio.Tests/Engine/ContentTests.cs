@@ -103,7 +103,7 @@ public sealed class ContentTests : IDisposable
     {
         var path = Path.Combine(m_Resources.Root, "test.asset");
         AssetBundle.Write(path, [new("Music.json", """{"name": "Music"}"""u8.ToArray()), new("notes.txt", "hello"u8.ToArray())]);
-        var bundle = AssetBundle.LoadFromFile(path)!;
+        var bundle = AssetBundle.OpenOrLog(path)!;
         Assert.True(bundle.Contains("Music"));
         Assert.False(bundle.Contains("abc"));
         Assert.Equal("hello", bundle.LoadText("notes.txt"));
@@ -111,9 +111,9 @@ public sealed class ContentTests : IDisposable
         bundle.Unload(true);
         Assert.False(bundle.Contains("Music"));
         Assert.Null(Scene.Instantiate(template));
-        Assert.Null(AssetBundle.LoadFromFile(Path.Combine(m_Resources.Root, "none.asset")));
+        Assert.Null(AssetBundle.OpenOrLog(Path.Combine(m_Resources.Root, "none.asset")));
         File.WriteAllText(path, "not a zip");
-        Assert.Null(AssetBundle.LoadFromFile(path));
+        Assert.Null(AssetBundle.OpenOrLog(path));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class ContentTests : IDisposable
     {
         var path = Path.Combine(m_Resources.Root, "async.asset");
         AssetBundle.Write(path, [new("abc", "{}"u8.ToArray())]);
-        var request = AssetBundle.LoadFromFileAsync(path);
+        var request = AssetBundle.OpenOrLogAsync(path);
         Assert.True(m_Host.RunUntil(() => request.IsDone));
         Assert.True(request.Result!.Contains("abc"));
     }

@@ -19,7 +19,7 @@ public sealed class HostileDocumentTests : IDisposable
     private static int CountObjects(SceneObject root) => 1 + root.Children.Sum(CountObjects);
 
     private static AssetBundle OpenBundle(params (string Name, string Text)[] entries) =>
-        AssetBundle.Open("abc", TestBundle.Of(entries), null, out _)!;
+        AssetBundle.TryOpen("abc", TestBundle.Of(entries), null, out _)!;
 
     // Loop names itself; Ping and Pong name each other.
     [Theory]
@@ -93,9 +93,9 @@ public sealed class HostileDocumentTests : IDisposable
         var file = Path.Combine(m_Resources.Root, "broken.asset");
         File.WriteAllBytes(file, bytes);
 
-        Assert.Null(AssetBundle.LoadFromMemory("broken", bytes));
-        Assert.Null(AssetBundle.LoadFromFile(file));
-        Assert.Null(AssetBundle.OpenFile(file, null, out var fileProblem));
+        Assert.Null(AssetBundle.OpenOrLog("broken", bytes));
+        Assert.Null(AssetBundle.OpenOrLog(file));
+        Assert.Null(AssetBundle.TryOpen(file, null, out var fileProblem));
 
         Assert.Contains(problem, fileProblem);
         Assert.Equal(2, m_Host.LogLines.Count);
@@ -110,15 +110,15 @@ public sealed class HostileDocumentTests : IDisposable
         var bytes = TestBundle.Of(("a", new byte[400]), ("b", new byte[400]), ("c", new byte[400]));
         var limits = new BundleLimits(Entries: 10, EntryBytes: 500, BundleBytes: 1000);
 
-        Assert.Null(AssetBundle.Open("three", bytes, null, limits, out var problem));
+        Assert.Null(AssetBundle.TryOpen("three", bytes, null, limits, out var problem));
         Assert.Equal("entry c states more than 200 bytes unpacked", problem);
-        Assert.NotNull(AssetBundle.Open("three", bytes, null, limits with { BundleBytes = 1200 }, out _));
+        Assert.NotNull(AssetBundle.TryOpen("three", bytes, null, limits with { BundleBytes = 1200 }, out _));
     }
 
     [Fact]
     public void A_text_entry_with_a_byte_order_mark_parses_as_a_template()
     {
-        var bundle = AssetBundle.Open("abc", TestBundle.Of(("abc", [0xEF, 0xBB, 0xBF, .. """{"name": "Garland"}"""u8])), "abc", out _)!;
+        var bundle = AssetBundle.TryOpen("abc", TestBundle.Of(("abc", [0xEF, 0xBB, 0xBF, .. """{"name": "Garland"}"""u8])), "abc", out _)!;
 
         Assert.Equal("Garland", Scene.Instantiate(bundle.LoadTemplate("abc"))!.Name);
         Assert.Empty(m_Host.LogLines);

@@ -2,10 +2,12 @@ using System.Collections;
 
 namespace Blinkfolio.Tests.Engine;
 
-/// <summary>A behaviour that writes every callback it gets into a shared journal.</summary>
+/// <summary>A behaviour that writes every callback it gets into its run's journal.</summary>
 public sealed class Probe : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    private static readonly RunLocal<List<string>> s_Journal = new();
+
+    public static List<string> Journal => s_Journal.Value;
 
     public string label = "probe";
     public int number;

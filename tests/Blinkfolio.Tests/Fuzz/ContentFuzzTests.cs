@@ -5,7 +5,7 @@ namespace Blinkfolio.Tests.Fuzz;
 
 /// <summary>Random and mutated documents: the only fault that leaves the reader is the content
 /// error, and the tables stay readable by every screen.</summary>
-public sealed class ContentFuzzTests : IDisposable
+public sealed class ContentFuzzTests
 {
     private const int SEED = 20261223;
     private const int DOCUMENTS = 3000;
@@ -45,9 +45,8 @@ public sealed class ContentFuzzTests : IDisposable
 
     private readonly Random m_Random = new(SEED);
 
-    public ContentFuzzTests() => ProcessState.Reset(typeof(Program).Assembly);
+    public ContentFuzzTests() => Run.Start();
 
-    public void Dispose() => ProcessState.Reset(typeof(Program).Assembly);
 
     [Fact]
     public void No_document_breaks_the_reader_or_the_tables()

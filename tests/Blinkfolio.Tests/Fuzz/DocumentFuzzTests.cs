@@ -38,7 +38,7 @@ public sealed class DocumentFuzzTests : IDisposable
             .Concat(Enumerable.Range(0, TEMPLATES).Select(n => Mutate(n % 3 == 0 ? Pick(TEMPLATE_REPRODUCERS).Text : Pick(prefabs))));
         foreach (var text in documents)
         {
-            var bundle = AssetBundle.Open("fuzz", TestBundle.Of([.. TEMPLATE_REPRODUCERS, ("t", text)]), null, out _)!;
+            var bundle = AssetBundle.TryOpen("fuzz", TestBundle.Of([.. TEMPLATE_REPRODUCERS, ("t", text)]), null, out _)!;
             var root = Scene.Instantiate(bundle.LoadTemplate("t"));
             m_Host.Step();
             if (root is null)
@@ -69,7 +69,7 @@ public sealed class DocumentFuzzTests : IDisposable
         var opened = 0;
         foreach (var bytes in reproducers.Concat(Enumerable.Range(0, BUNDLES).Select(_ => Mutate(Pick(seeds)))))
         {
-            var bundle = AssetBundle.Open("fuzz", bytes, null, out var problem);
+            var bundle = AssetBundle.TryOpen("fuzz", bytes, null, out var problem);
             if (bundle is null)
             {
                 Assert.NotEmpty(problem);

@@ -50,7 +50,8 @@ public sealed class MusicTests : IDisposable
     private Music StartWithMusic()
     {
         m_Session.Start();
-        Assert.True(m_Session.Host.RunUntil(() => Player is not null, 2, MenuSession.STEP));
+        // The bundle opens on a worker thread, which a busy machine may keep waiting for a while.
+        Assert.True(m_Session.Host.RunUntil(() => Player is not null, 10, MenuSession.STEP));
         m_Session.Host.Step(MenuSession.STEP);
         return Player!;
     }
@@ -71,7 +72,8 @@ public sealed class MusicTests : IDisposable
         WriteBundle();
         var music = StartWithMusic();
         var positions = new List<int> { music.m_PlayPos };
-        while (Clock.Time < 7)
+        var end = Clock.Time + 7;
+        while (Clock.Time < end)
         {
             var scene = Scene.ActiveName;
             var (source, voice) = (music.m_AudioSource!, music.m_AudioSource!.Voice);

@@ -15,13 +15,11 @@ public sealed class AssetCacheTests : IClassFixture<ContentServerFixture>, IDisp
     public AssetCacheTests(ContentServerFixture server)
     {
         m_Server = server;
-        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     public void Dispose()
     {
         m_Host.Dispose();
-        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));

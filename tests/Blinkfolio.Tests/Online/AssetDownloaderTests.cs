@@ -18,7 +18,6 @@ public sealed class AssetDownloaderTests : IClassFixture<ContentServerFixture>, 
     public AssetDownloaderTests(ContentServerFixture server)
     {
         m_Server = server;
-        ProcessState.Reset(typeof(Program).Assembly);
         var holder = Scene.Create("Decoration");
         m_Text = Scene.Create("Loading", holder).AddBehaviour<Text>();
         var spot = Scene.Create("Spot");
@@ -32,7 +31,6 @@ public sealed class AssetDownloaderTests : IClassFixture<ContentServerFixture>, 
     public void Dispose()
     {
         m_Host.Dispose();
-        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     private string DecorationUrl => m_Server.AssetUrl("abc.asset");

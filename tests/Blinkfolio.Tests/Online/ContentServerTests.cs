@@ -186,7 +186,7 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
         Assert.Equal(File.ReadAllBytes(Path.Combine(Resources.Root, "sound", "sound.asset")),
             File.ReadAllBytes(Path.Combine(m_Server.AssetFolder, "sound.asset")));
 
-        var bundle = AssetBundle.LoadFromFile(Path.Combine(m_Server.AssetFolder, "abc.asset"))!;
+        var bundle = AssetBundle.OpenOrLog(Path.Combine(m_Server.AssetFolder, "abc.asset"))!;
         var garland = Scene.Instantiate(bundle.LoadTemplate(AssetDownloader.TEMPLATE_NAME))!;
 
         Assert.Equal("Garland", garland.Name);

@@ -20,7 +20,7 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         m_Server = server;
         m_Static = staticHost.Host;
         m_ServedSound = Path.Combine(server.AssetFolder, "sound.asset");
-        ProcessState.Reset(typeof(Program).Assembly);
+        Run.Start();
         m_Host = new HeadlessHost(typeof(OnlineServices).Assembly, m_DataPath);
         Configuration.Load();
     }
@@ -30,7 +30,6 @@ public sealed class OnlineServicesTests : IClassFixture<ContentServerFixture>, I
         m_Host.Dispose();
         File.Copy(Path.Combine(Resources.Root, "sound", "sound.asset"), m_ServedSound, overwrite: true);
         Directory.Delete(m_DataPath, recursive: true);
-        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     private string Local(string name) => Path.Combine(m_DataPath, name + ".asset");

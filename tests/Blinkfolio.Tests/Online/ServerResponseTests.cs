@@ -15,9 +15,6 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
     public ServerResponseTests(StaticHostFixture server)
     {
         m_Server = server.Host;
-        ProcessState.Reset(typeof(Program).Assembly);
-        Language.Clear();
-        Language.LoadInit();
     }
 
     private static bool IsDispatched() => Server.m_ServerAssets.Any(asset => asset.m_Name == "from-the-server");
@@ -25,9 +22,6 @@ public sealed class ServerResponseTests : IClassFixture<StaticHostFixture>, IDis
     public void Dispose()
     {
         m_Host.Dispose();
-        Language.Clear();
-        Language.LoadInit();
-        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     // Every answer that is no success says so in a second line, with the server's message.

@@ -28,7 +28,7 @@ public sealed class StaticPublishTests : IDisposable
         }).Build();
         m_Folders = ContentFolders.From(settings, m_Root);
         Directory.CreateDirectory(m_Folders.AssetFolder);
-        ProcessState.Reset(typeof(Program).Assembly);
+        Run.Start();
         m_Host = NewStart();
     }
 
@@ -37,7 +37,6 @@ public sealed class StaticPublishTests : IDisposable
         m_Host.Dispose();
         m_Static.Dispose();
         Directory.Delete(m_Root, recursive: true);
-        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     private string DataPath => Path.Combine(m_Root, "data");

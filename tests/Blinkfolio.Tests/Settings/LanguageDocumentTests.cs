@@ -18,11 +18,9 @@ public sealed partial class LanguageDocumentTests : IDisposable
 
     private readonly HeadlessHost m_Host = new(typeof(Language).Assembly);
 
-    public LanguageDocumentTests() => ProcessState.Reset(typeof(Program).Assembly);
 
     public void Dispose()
     {
-        ProcessState.Reset(typeof(Program).Assembly);
         m_Host.Dispose();
     }
 

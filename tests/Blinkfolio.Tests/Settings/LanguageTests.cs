@@ -9,14 +9,13 @@ public sealed class LanguageTests : IDisposable
 
     public LanguageTests()
     {
-        ProcessState.Reset(typeof(Program).Assembly);
+        Run.Start();
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
     }
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_Culture;
-        ProcessState.Reset(typeof(Program).Assembly);
     }
 
     [Theory]

@@ -11,12 +11,10 @@ public sealed class UtilityTests : IDisposable
     private readonly HeadlessHost m_Host = new(typeof(Helper).Assembly);
     private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
 
-    public UtilityTests() => ProcessState.Reset(typeof(Program).Assembly);
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_Culture;
-        ProcessState.Reset(typeof(Program).Assembly);
         m_Host.Dispose();
     }
 

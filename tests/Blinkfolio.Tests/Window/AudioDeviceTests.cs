@@ -5,6 +5,7 @@ using Blinkfolio.Platform.Headless;
 namespace Blinkfolio.Tests.Window;
 
 /// <summary>The window's audio device, with a sound card or without one (then it plays silently).</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class AudioDeviceTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();

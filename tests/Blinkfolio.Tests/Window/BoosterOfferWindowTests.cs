@@ -4,6 +4,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The booster offer in languages whose booster names are long or break by their own
 /// rules: every name is drawn inside its own column, none runs into its neighbour.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class BoosterOfferWindowTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

@@ -3,6 +3,7 @@ using Blinkfolio.Platform.Desktop;
 
 namespace Blinkfolio.Tests.Window;
 
+[Collection(WindowCollection.NAME)]
 public sealed class CanvasViewportTests
 {
     [Theory]

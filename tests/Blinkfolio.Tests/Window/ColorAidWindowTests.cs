@@ -6,6 +6,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The colour aid's marks as the window draws them: the twelve side by side, and a level
 /// with the aid on, also seen through a deuteranopia simulation.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class ColorAidWindowTests : IDisposable
 {
     private const int CELL = 120;

@@ -4,10 +4,12 @@ namespace Blinkfolio.Tests.Window;
 
 /// <summary>An exception that leaves the window's frame loop leaves a crash report behind.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class CrashReportTests : IDisposable
 {
-    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
 
     public void Dispose()
     {

@@ -5,6 +5,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The credits panel in the window, opened from the settings panel as a player does,
 /// in a left-to-right and a right-to-left language, with a screenshot of each.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class CreditsWindowTests : IDisposable
 {
     private static readonly Color HEADING = Color.FromBytes(0x5b, 0x4b, 0xdb, 0xff);

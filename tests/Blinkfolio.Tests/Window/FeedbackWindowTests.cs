@@ -6,6 +6,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>How the menu answers in the window: the Start button held down, the keyboard's focus
 /// ring, a new player's menu, and the start panel's small symbols.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class FeedbackWindowTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The game as its own process, started the way a player starts it, with a data folder
 /// of its own: what it prints, and how it ends on SIGTERM.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class GameProcessTests : IDisposable
 {
     private const int SIGTERM = 15;

@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>One line per interface language, its native name beside a sample sentence, drawn in
 /// the window with the font family the game uses for it.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class LanguageSampleTests : IDisposable
 {
     private const string SCENE = "LanguageSample";
@@ -18,8 +19,9 @@ public sealed class LanguageSampleTests : IDisposable
     private static readonly string[] DISPLAY_FONT_LANGUAGES = ["de", "en", "fr", "es", "nl", "pt"];
     private static readonly string[] RIGHT_TO_LEFT = ["ar", "fa", "he", "ur"];
 
-    private readonly TempResources m_Resources = new();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = new();
     private readonly List<(string Code, string Name, string Sample)> m_Lines = new();
 
     public LanguageSampleTests()

@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// like a player: targets to win, decoys to lose. Screenshots mid-level, paused, of both results
 /// and of a win's stars coming in.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class LevelWindowTests : IDisposable
 {
     private const int PATIENCE_FRAMES = 60 * 30;

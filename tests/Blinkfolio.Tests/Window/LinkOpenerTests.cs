@@ -3,6 +3,7 @@ using Blinkfolio.Platform.Headless;
 
 namespace Blinkfolio.Tests.Window;
 
+[Collection(WindowCollection.NAME)]
 public sealed class LinkOpenerTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();

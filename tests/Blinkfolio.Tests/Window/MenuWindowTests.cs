@@ -6,6 +6,7 @@ namespace Blinkfolio.Tests.Window;
 /// screen: welcome, the menu in three scripts, the level start panel, the booster offer, the
 /// advert card and the language panel.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class MenuWindowTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

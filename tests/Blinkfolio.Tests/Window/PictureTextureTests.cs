@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>Picture textures in the real window: freed when their bundle is unloaded with its
 /// contents or when a scene change leaves them unused, and a group's pictures drawn from one atlas.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class PictureTextureTests : IDisposable
 {
     private const int PICTURES = 20;
@@ -22,8 +23,9 @@ public sealed class PictureTextureTests : IDisposable
         ("tile_04", new(1, 1, 0, 1), new(540, 960)),
     ];
 
-    private readonly TempResources m_Resources = new();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = new();
 
     public PictureTextureTests()
     {
@@ -67,7 +69,7 @@ public sealed class PictureTextureTests : IDisposable
             var shown = 0;
             script.Do(_ =>
                 {
-                    bundle = AssetBundle.LoadFromFile(bundlePath)!;
+                    bundle = AssetBundle.OpenOrLog(bundlePath)!;
                     var canvas = Scene.Find("Canvas")!;
                     for (var i = 0; i < PICTURES; i++)
                     {

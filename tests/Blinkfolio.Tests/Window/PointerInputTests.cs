@@ -8,6 +8,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The window's pointer, from window pixels to taps, on a landscape window whose canvas
 /// sits between bars (canvas x 0..720 is pixels 328..632, a 200-unit button in its middle).
 /// Each case is a list of (x, y, held) pointer states in window pixels, one per frame.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class PointerInputTests : IDisposable
 {
     private static readonly CanvasViewport LANDSCAPE = CanvasViewport.Fit(new Vector2(960, 540));

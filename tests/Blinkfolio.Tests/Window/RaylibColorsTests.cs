@@ -2,6 +2,7 @@ using Blinkfolio.Platform.Desktop;
 
 namespace Blinkfolio.Tests.Window;
 
+[Collection(WindowCollection.NAME)]
 public sealed class RaylibColorsTests
 {
     [Theory]

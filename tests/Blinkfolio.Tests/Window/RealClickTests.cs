@@ -7,10 +7,12 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>Clicks made by the X server's test extension, as a touchpad's tap-to-click makes
 /// them: press and release back to back, so both reach the window within one frame.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class RealClickTests : IDisposable
 {
-    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
 
     public RealClickTests() => WindowTapCounter.Taps = 0;
 

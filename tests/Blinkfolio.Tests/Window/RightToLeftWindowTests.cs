@@ -4,6 +4,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>A level in Arabic in the window: the header row reads from the right, the playfield
 /// is drawn as in every other language.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class RightToLeftWindowTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

@@ -5,6 +5,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The settings panel in the window, in a left-to-right and right-to-left language and
 /// in scripts with tall and wide glyphs, with a screenshot of each.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class SettingsWindowTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

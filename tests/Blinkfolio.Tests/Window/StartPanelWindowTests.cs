@@ -7,6 +7,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The level start panel in the window, for a level whose colours run together for
 /// red–green colour-blind players while the colour marks are off.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class StartPanelWindowTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

@@ -3,6 +3,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>The real window with a file where the data folder should be: the game still gets
 /// from the welcome screen to the menu, and shows that progress is not saved.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class UnusableDataFolderWindowTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

@@ -4,6 +4,7 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>What tells a player's run apart in a bug report: the version on the log's first line,
 /// and the game's own icon on the window.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class WindowIdentityTests : IDisposable
 {
     private readonly WindowTestHost m_Host = new();

@@ -5,6 +5,7 @@ namespace Blinkfolio.Tests.Window;
 
 /// <summary>The window's place kept in "game.cfg" from one run to the next, in the real window.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class WindowPlaceTests : IDisposable
 {
     private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();

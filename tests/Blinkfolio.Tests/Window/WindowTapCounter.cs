@@ -4,7 +4,19 @@ namespace Blinkfolio.Tests.Window;
 /// <summary>Counts the taps its button takes and turns the button orange, so a screenshot shows it.</summary>
 public sealed class WindowTapCounter : Behaviour
 {
-    public static int Taps { get; set; }
+    private sealed class Count
+    {
+        public int Taps;
+    }
+
+    private static readonly RunLocal<Count> s_Count = new();
+
+    /// <summary>The taps of the current run.</summary>
+    public static int Taps
+    {
+        get => s_Count.Value.Taps;
+        set => s_Count.Value.Taps = value;
+    }
 
     public Image? Face { get; set; }
 

@@ -3,8 +3,8 @@ using Blinkfolio.Platform.Desktop;
 
 namespace Blinkfolio.Tests.Window;
 
-/// <summary>Runs scenes in the real window for window tests: a private data folder, the log kept
-/// in memory, a fixed 60 Hz clock without vsync, and screenshots under the test output.</summary>
+/// <summary>Runs scenes in the real window for window tests, in a run of their own: a private data
+/// folder, the log kept in memory, a fixed 60 Hz clock without vsync, and screenshots under the test output.</summary>
 public sealed class WindowTestHost : IDisposable
 {
     public static readonly DesktopSettings SETTINGS = new(VSync: false, FixedStep: 1f / 60);
@@ -24,7 +24,7 @@ public sealed class WindowTestHost : IDisposable
 
     public WindowTestHost()
     {
-        ProcessState.ResetAll([typeof(Program).Assembly]);
+        Platform.SceneGraph.Run.Start();
         DataFolder.Redirect(DataPath);
         Log.StartCapture(toConsole: false);
     }

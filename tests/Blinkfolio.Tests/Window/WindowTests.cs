@@ -6,6 +6,7 @@ using Blinkfolio.Tests.Engine;
 namespace Blinkfolio.Tests.Window;
 
 [Trait("Category", "Window")]
+[Collection(WindowCollection.NAME)]
 public sealed class WindowTests : IDisposable
 {
     private static readonly Color YELLOW = new(1, 1, 0, 1);
@@ -28,8 +29,9 @@ public sealed class WindowTests : IDisposable
         ("below the wide picture", new(WindowFixtures.WIDE.Center.X, WindowFixtures.WIDE.Bottom - 20), WindowFixtures.BACKGROUND),
     ];
 
-    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
+    // The host starts the run first, so the test's resources belong to it.
     private readonly WindowTestHost m_Host = new();
+    private readonly TempResources m_Resources = WindowFixtures.WriteTestScene();
 
     public WindowTests() => ResetTaps();
 

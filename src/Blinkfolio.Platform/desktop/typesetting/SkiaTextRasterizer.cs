@@ -5,7 +5,7 @@ namespace Blinkfolio.Platform.Desktop.Typesetting;
 
 /// <summary>Shapes (HarfBuzz), orders (bidirectional) and lays out a text with the faces of its
 /// font family only, then rasterises it as antialiased white ink with straight alpha.</summary>
-public sealed class SkiaTextRasterizer : IDisposable
+public sealed class SkiaTextRasterizer : ITextRasterizer
 {
     /// <summary>Best fit never goes below this size, so a text stays visible in a tiny box.</summary>
     public const float MIN_FONT_SIZE = 4f;
@@ -32,6 +32,12 @@ public sealed class SkiaTextRasterizer : IDisposable
     /// <summary>The text's ink; a bitmap of the same size given as reuse is filled instead of a new one.</summary>
     public TextBitmap Rasterize(in TextRequest request, TextBitmap? reuse = null)
     {
+        lock (TypefaceCache.SHAPING)
+            return RasterizeShared(request, reuse);
+    }
+
+    private TextBitmap RasterizeShared(in TextRequest request, TextBitmap? reuse)
+    {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         if (string.IsNullOrEmpty(request.Text) || !(request.FontSize > 0f))
             return Empty(request.FontSize);
@@ -56,6 +62,7 @@ public sealed class SkiaTextRasterizer : IDisposable
     public int CountGlyphs(in TextRequest request)
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
+        using var shaping = TypefaceCache.SHAPING.EnterScope();
         var faces = TypefaceCache.LoadFamily(request.Font);
         if (faces.Typefaces.Count == 0 || string.IsNullOrEmpty(request.Text))
             return 0;
@@ -69,8 +76,11 @@ public sealed class SkiaTextRasterizer : IDisposable
     public static bool CanRender(Font font, string text) => FindMissing(font, text).Length == 0;
 
     /// <summary>The distinct characters that no face of the family has.</summary>
-    public static string FindMissing(Font font, string text) =>
-        FaceRunSplitter.FindMissing(text, TypefaceCache.LoadFamily(font).Typefaces);
+    public static string FindMissing(Font font, string text)
+    {
+        lock (TypefaceCache.SHAPING)
+            return FaceRunSplitter.FindMissing(text, TypefaceCache.LoadFamily(font).Typefaces);
+    }
 
     public void Dispose()
     {

@@ -17,6 +17,10 @@ internal static class TypefaceCache
     /// that holds two lines of any other script.</summary>
     public const float MAX_LINE_PITCH = 1.6f;
 
+    /// <summary>The typefaces and the text library's shapers are shared by every run of the
+    /// process and are not safe on two threads at once, so texts are shaped one at a time.</summary>
+    public static readonly Lock SHAPING = new();
+
     [KeptForTheProcess("the text library keeps shapers per typeface for the whole process")]
     private static readonly ConcurrentDictionary<string, SKTypeface?> s_Faces = new(StringComparer.Ordinal);
     [KeptForTheProcess("keyed weakly by font, so it lives exactly as long as each loaded font")]

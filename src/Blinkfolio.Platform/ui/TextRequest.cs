@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform.Desktop.Typesetting;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>One text to rasterise: sizes in pixels. BestFit shrinks the font size until the text
 /// fits the box; Wrap=false lays every line out without automatic breaks.</summary>

@@ -1,4 +1,4 @@
-namespace Blinkfolio.Platform.Desktop.Typesetting;
+namespace Blinkfolio.Platform.Ui;
 
 /// <summary>Rasterised text: white pixels with straight alpha, row-major, Width*Height*4 bytes,
 /// cropped to the ink. The game tints it when drawing.</summary>
