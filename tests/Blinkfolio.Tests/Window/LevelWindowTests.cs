@@ -117,6 +117,7 @@ public sealed class LevelWindowTests : IDisposable
         AssertDrawn(script.Captures["level_late"]);
     }
 
+    [WindowFact]
     public void The_guide_the_pause_panel_and_the_reason_line_in_six_languages()
     {
         string[] languages = ["en", "ar", "hi", "ja", "de", "ru"];

@@ -16,12 +16,8 @@ public sealed class RealClickTests : IDisposable
 
     public RealClickTests() => WindowTapCounter.Taps = 0;
 
-    /// <summary>The pointer is parked in the screen's corner again: left over the button, it would
-    /// light the hover of every window test that opens the same scene after this one.</summary>
     public void Dispose()
     {
-        if (OperatingSystem.IsLinux())
-            Xdotool("mousemove", "0", "0");
         m_Host.Dispose();
         m_Resources.Dispose();
     }
@@ -45,9 +41,7 @@ public sealed class RealClickTests : IDisposable
     private static void ParkPointer(DesktopFrame frame)
     {
         var bounds = frame.Placement.Bounds;
-        using var tool = Process.Start("xdotool", ["mousemove", $"{bounds.X + bounds.Width + 40}", $"{bounds.Y + 10}"])
-            ?? throw new InvalidOperationException("xdotool did not start");
-        tool.WaitForExit();
+        Xdotool("mousemove", $"{bounds.X + bounds.Width + 40}", $"{bounds.Y + 10}");
     }
 
     /// <summary>Moves the pointer onto a canvas point and clicks there; the X server takes the
