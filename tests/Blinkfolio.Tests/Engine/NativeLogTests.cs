@@ -5,6 +5,9 @@ using Blinkfolio.Platform.Headless;
 namespace Blinkfolio.Tests.Engine;
 
 /// <summary>ALSA's messages come as a printf format and its arguments; the log shows them filled.</summary>
+// The native log hooks are one per process, and a window's sound device holds their lines while
+// it starts, so these tests take their turn with the window tests.
+[Collection(Window.WindowCollection.NAME)]
 public sealed unsafe class NativeLogTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();
