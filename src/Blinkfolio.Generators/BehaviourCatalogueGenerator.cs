@@ -5,7 +5,7 @@ namespace Blinkfolio.Generators;
 
 /// <summary>Writes each assembly's behaviour catalogue while it compiles: for every behaviour class,
 /// how to build it, set the members documents name, call its tap handlers and copy its fields when
-/// an instance is reused; and which types reset process state. The engine reads the catalogue
+/// an instance is reused. The engine reads the catalogue
 /// instead of reflecting over members or compiling code while the game runs, so a trimmed,
 /// ahead-of-time compiled build behaves like the one the tests run.</summary>
 [Generator(LanguageNames.CSharp)]

@@ -41,4 +41,10 @@ public interface ITappable
     /// <summary>An arrow key while it has the focus; true when the control used it, false to let
     /// it move the focus on.</summary>
     bool Arrow(NavigationKey key) => false;
+
+    /// <summary>The keyboard focus came to this control or left it; a control that marks its own
+    /// focus, beside the ring the draw list gives every focused control, shows or hides the mark.</summary>
+    void ShowFocus(bool focused)
+    {
+    }
 }

@@ -32,10 +32,10 @@ internal sealed class KeyboardFocus
     {
         if (control == m_Current)
             return;
-        if (m_Current is Slider { IsDestroyed: false } previous)
-            previous.ShowFocus(false);
+        if (m_Current is Behaviour { IsDestroyed: false })
+            m_Current.ShowFocus(false);
         m_Current = control;
-        (control as Slider)?.ShowFocus(true);
+        control?.ShowFocus(true);
     }
 
     public void Show(ITappable? control)

@@ -43,7 +43,7 @@ public sealed class Slider : Behaviour, ITappable
     protected override void OnCreate()
     {
         Place();
-        ShowFocus(IsFocused);
+        ((ITappable)this).ShowFocus(IsFocused);
     }
 
     protected override void OnUpdate()
@@ -82,7 +82,7 @@ public sealed class Slider : Behaviour, ITappable
         return true;
     }
 
-    internal void ShowFocus(bool focused)
+    void ITappable.ShowFocus(bool focused)
     {
         if (FocusMark is not null)
             FocusMark.Enabled = focused;
