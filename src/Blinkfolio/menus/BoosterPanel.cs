@@ -35,7 +35,7 @@ internal sealed class BoosterPanel : Behaviour, IBackKeyPanel
     public void Set(int level, ExternalNotification method)
     {
         m_ExternalNotification = method;
-        ShowCaptions(Data.m_Level.TryGetValue(level, out var data) ? data.m_Booster : Booster.NONE);
+        ShowCaptions(LevelRequest.WithOwnBooster(level).Booster);
         if (SceneObject.FindChild("Booster") is { } container)
         {
             Helper.DestroyChilds(container);

@@ -17,8 +17,7 @@ internal sealed class MySceneManager : Behaviour
 
     /// <summary>Plays a level with the booster the level itself grants, as the menu starts a
     /// level without an advert.</summary>
-    public static void LoadLevel(int level) =>
-        LoadLevel(new LevelRequest(level, Data.m_Level.TryGetValue(level, out var data) ? data.m_Booster : Booster.NONE));
+    public static void LoadLevel(int level) => LoadLevel(LevelRequest.WithOwnBooster(level));
 
     /// <summary>Hands the request to the level scene and changes to it.</summary>
     public static void LoadLevel(LevelRequest request)

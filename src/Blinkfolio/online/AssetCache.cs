@@ -39,6 +39,5 @@ internal static class AssetCache
     }
 
     private static bool IsKept(string name) =>
-        (OnlineServices.USED_ASSETS.Contains(name) && OnlineServices.FindAsset(name) is not null)
-        || (name == Game.SOUND_BUNDLE && Game.IsShippedSoundBundle());
+        OnlineServices.IsUsedAndListed(name) || (name == Game.SOUND_BUNDLE && Game.IsShippedSoundBundle());
 }

@@ -50,6 +50,9 @@ internal sealed class OnlineServices : Behaviour
         Notification.Insert(EVENT_CONTENT_CHECK, 0, Clock.Now);
     }
 
+    /// <summary>The game uses the asset and the last content document lists it.</summary>
+    public static bool IsUsedAndListed(string name) => USED_ASSETS.Contains(name) && FindAsset(name) is not null;
+
     /// <summary>The asset of that name in the last content document, or null.</summary>
     public static ServerAsset? FindAsset(string name)
     {

@@ -120,17 +120,20 @@ internal static class Configuration
         return m_Configuration.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CULTURE, out value);
     }
 
+    /// <summary>False for an absent key or a value that is no number; infinities and NaN parse.</summary>
+    private static bool TryGetFloat(string key, out float value)
+    {
+        value = 0;
+        return m_Configuration.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, CULTURE, out value);
+    }
+
     /// <summary>0 for an absent key or a value that is no finite number.</summary>
-    public static float GetAsFloat(string key) =>
-        m_Configuration.TryGetValue(key, out var value) && float.TryParse(value, NumberStyles.Float, CULTURE, out var f) && float.IsFinite(f) ? f : 0;
+    public static float GetAsFloat(string key) => TryGetFloat(key, out var f) && float.IsFinite(f) ? f : 0;
 
     /// <summary>A volume from 0 (off) to 1 (full); a value outside that range, edited in by hand
     /// or left by another version, is clamped rather than passed on to the audio device.
     /// Too large a number ("1e39", "Infinity") is as loud as full, not silent.</summary>
-    public static float GetAsVolume(string key) =>
-        m_Configuration.TryGetValue(key, out var value) && float.TryParse(value, NumberStyles.Float, CULTURE, out var f) && !float.IsNaN(f)
-            ? Math.Clamp(f, 0, 1)
-            : 0;
+    public static float GetAsVolume(string key) => TryGetFloat(key, out var f) && !float.IsNaN(f) ? Math.Clamp(f, 0, 1) : 0;
 
     /// <summary>A switch stored as 1 or 0; the fallback for an absent key or any other value, so a
     /// switch that is on by default stays on until the player turns it off.</summary>
