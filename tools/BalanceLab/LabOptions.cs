@@ -27,6 +27,9 @@ internal sealed class LabOptions
     /// (which are faster on a machine with many cores).</summary>
     public bool OnThreads { get; private set; }
 
+    /// <summary>A runner that plays as these options say, wherever it runs.</summary>
+    public LabRunner NewRunner() => new(Seed, Plays, Step, Model);
+
     /// <summary>The options, or the reason they could not be read.</summary>
     public static (LabOptions? Options, string Error) Parse(IReadOnlyList<string> args)
     {

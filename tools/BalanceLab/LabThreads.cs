@@ -20,7 +20,7 @@ internal sealed class LabThreads(LabOptions options, TextWriter progress)
         {
             try
             {
-                using var runner = new LabRunner(options.Seed, options.Plays, options.Step);
+                using var runner = options.NewRunner();
                 while (queue.TryDequeue(out var job))
                 {
                     rows.Add(runner.Run(job.Level, job.Profile));

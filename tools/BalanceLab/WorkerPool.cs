@@ -74,7 +74,7 @@ internal sealed class WorkerPool
     /// <summary>The worker's side: reads "level profile" lines, answers each with one result line.</summary>
     public static void Serve(LabOptions options, TextReader input, TextWriter output)
     {
-        using var runner = new LabRunner(options.Seed, options.Plays, options.Step, options.Model);
+        using var runner = options.NewRunner();
         while (input.ReadLine() is { } line)
         {
             var parts = line.Split(' ');

@@ -29,18 +29,18 @@ public sealed class BalanceLabTests
     }
 
     /// <summary>Plays on threads side by side, each on a run of its own, come out as one runner
-    /// playing them one after another.</summary>
+    /// playing them one after another, under the error model the options name.</summary>
     [Fact]
     public void Plays_on_threads_give_the_rows_of_plays_one_after_another()
     {
         Assert.Equal("", LevelDocument.Load(null));
-        var (options, _) = LabOptions.Parse(["--plays", "3", "--seed", "7", "--workers", "4", "--threads"]);
+        var (options, _) = LabOptions.Parse(["--plays", "3", "--seed", "7", "--workers", "4", "--threads", "--model", "feature"]);
         var jobs = LevelDocument.LevelIds(1, 70).Where(level => level % 9 == 1)
             .SelectMany(level => new[] { (level, BotProfile.NOVICE), (level, BotProfile.EXPERT) }).ToList();
 
         var onThreads = new LabThreads(options!, TextWriter.Null).Run(jobs);
 
-        using var runner = new LabRunner(seed: 7, plays: 3);
+        using var runner = new LabRunner(seed: 7, plays: 3, model: ErrorModel.Feature);
         Assert.Equal(jobs.Select(job => runner.Run(job.Item1, job.Item2)), onThreads);
     }
 
