@@ -84,11 +84,11 @@ internal static class HitchBench
                 lastWall = nowWall;
                 return script.Advance(frame);
             }, DesktopSettings.PLAYER with { DrawUnchanged = false });
-            var median = Median(frames);
+            var median = BenchMain.Median(frames);
             var c = CultureInfo.InvariantCulture;
             foreach (var kind in KINDS)
             {
-                var x = Median(openings[kind.Name]);
+                var x = BenchMain.Median(openings[kind.Name]);
                 output.WriteLine(string.Format(c, "hitch: {0,-15} opening frame {1,6:F1} ms  (median frame {2:F1} ms)  {3}",
                     kind.Name, x, median, x <= GOAL_MS ? "ok" : $"over {GOAL_MS} ms"));
             }
@@ -118,13 +118,5 @@ internal static class HitchBench
         var panel = Scene.Instantiate(Resources.LoadTemplate(LevelController.PREFAB_END_PANEL), Scene.Find("Canvas"))!.GetBehaviour<LevelEndPanel>()!;
         panel.Set(true, 1);
         panel.SetReason(Language.Get(LevelController.KEY_TIME_LEFT, 12));
-    }
-
-    private static double Median(List<double> values)
-    {
-        if (values.Count == 0)
-            return double.NaN;
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }

@@ -54,16 +54,13 @@ public static class IdleBench
     /// <summary>The bare loop: clear, one rectangle, show, at the monitor's rate, as Raylib's examples do.</summary>
     private static void Bare()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 960, "bare");
+        BareWindow.Open();
         Raylib.SetTargetFPS(DesktopWindow.RefreshRate);
         Console.WriteLine(READY);
         while (!Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
-            Raylib.DrawRectangle(20, 20, 200, 200, Raylib_cs.Color.White);
+            BareWindow.DrawContent();
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();

@@ -237,8 +237,11 @@ public static class BenchMain
         Print($"{host} bytes/frame", result.Bytes);
     }
 
-    private static double Median(double[] values)
+    /// <summary>The middle value, or the mean of the two middle ones; NaN for none.</summary>
+    internal static double Median(IReadOnlyList<double> values)
     {
+        if (values.Count == 0)
+            return double.NaN;
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }

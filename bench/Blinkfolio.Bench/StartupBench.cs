@@ -40,12 +40,9 @@ public static class StartupBench
     public static string Bare()
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 960, "bare");
+        BareWindow.Open();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
-        Raylib.DrawRectangle(20, 20, 200, 200, Raylib_cs.Color.White);
+        BareWindow.DrawContent();
         var elapsed = (DateTime.UtcNow - started).TotalMilliseconds;
         Raylib.EndDrawing();
         Raylib.CloseWindow();

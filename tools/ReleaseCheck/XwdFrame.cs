@@ -55,7 +55,7 @@ internal sealed class XwdFrame
     {
         var lit = 0;
         for (var i = 0; i < Rgba.Length; i += 4)
-            if (Rgba[i] + Rgba[i + 1] + Rgba[i + 2] > 24)
+            if (IsLit(i))
                 lit++;
         return lit / (double)(Width * Height);
     }
@@ -69,14 +69,16 @@ internal sealed class XwdFrame
         {
             for (var x = 0; x < Width; x++)
             {
-                var o = (y * Width + x) * 4;
-                if (Rgba[o] + Rgba[o + 1] + Rgba[o + 2] <= 24)
+                if (!IsLit((y * Width + x) * 4))
                     continue;
                 (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
             }
         }
         return right < 0 ? (0, 0, Width, Height) : (left, top, right - left + 1, bottom - top + 1);
     }
+
+    /// <summary>The pixel at that byte offset is not black.</summary>
+    private bool IsLit(int offset) => Rgba[offset] + Rgba[offset + 1] + Rgba[offset + 2] > 24;
 
     /// <summary>Share of pixels that differ clearly from the other frame's.</summary>
     public double Differs(XwdFrame other)
