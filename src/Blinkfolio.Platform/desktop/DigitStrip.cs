@@ -73,15 +73,9 @@ internal sealed unsafe class DigitStrip : IDisposable
             x += bitmap.Width + GAP;
         }
         TextTextures.Premultiply(pixels);
-        fixed (byte* data = pixels)
-        {
-            var image = new RaylibImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            strip.Texture = Raylib.LoadTextureFromImage(image);
-        }
-        if (strip.Texture.Id == 0)
+        if (TextTextures.LoadRgba(pixels, width, height) is not { } texture)
             return null;
-        Raylib.SetTextureFilter(strip.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(strip.Texture, TextureWrap.Clamp);
+        strip.Texture = texture;
         return strip;
     }
 

@@ -35,6 +35,8 @@ internal sealed unsafe class TextTextures : IDisposable
     private ITextRasterizer? m_Rasterizer;
     private bool m_OwnsRasterizer;
 
+    private ITextRasterizer Rasterizer => m_Rasterizer ??= m_Host?.TextRasterizer ?? OwnRasterizer();
+
     private readonly Dictionary<Text, Entry> m_Entries = new();
     private readonly Dictionary<(Font Font, float FontPixels, int BoxHeight, int Vertical), DigitStrip?> m_Digits = new();
     private readonly Queue<(Font Font, float FontPixels, int BoxHeight, int Vertical)> m_DigitOrder = new();
@@ -50,8 +52,7 @@ internal sealed unsafe class TextTextures : IDisposable
             return strip;
         if (m_DigitOrder.Count >= MAX_DIGIT_STRIPS && m_Digits.Remove(m_DigitOrder.Dequeue(), out var oldest))
             oldest?.Dispose();
-        m_Rasterizer ??= m_Host?.TextRasterizer ?? OwnRasterizer();
-        strip = DigitStrip.Make(m_Rasterizer, font, fontPixels, boxHeight, align);
+        strip = DigitStrip.Make(Rasterizer, font, fontPixels, boxHeight, align);
         m_Digits.Add(key, strip);
         m_DigitOrder.Enqueue(key);
         return strip;
@@ -109,8 +110,7 @@ internal sealed unsafe class TextTextures : IDisposable
         entry.FontPixels = fontPixels;
         entry.BoxWidth = boxWidth;
         entry.BoxHeight = boxHeight;
-        m_Rasterizer ??= m_Host?.TextRasterizer ?? OwnRasterizer();
-        var bitmap = m_Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit), entry.Bitmap);
+        var bitmap = Rasterizer.Rasterize(new TextRequest(text.Value, font, fontPixels, boxWidth, boxHeight, text.Align, text.Wrap, text.BestFit), entry.Bitmap);
         entry.Bitmap = bitmap.Rgba.Length <= MAX_KEPT_BYTES ? bitmap : null;
         if (bitmap.Width <= 0 || bitmap.Height <= 0)
         {
@@ -133,17 +133,28 @@ internal sealed unsafe class TextTextures : IDisposable
     private static bool Upload(Entry entry, TextBitmap bitmap)
     {
         Release(entry);
-        fixed (byte* pixels = bitmap.Rgba)
-        {
-            var image = new RaylibImage { Data = pixels, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            entry.Texture = Raylib.LoadTextureFromImage(image);
-        }
-        if (entry.Texture.Id == 0)
+        if (LoadRgba(bitmap.Rgba, bitmap.Width, bitmap.Height) is not { } texture)
             return false;
-        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(entry.Texture, TextureWrap.Clamp);
+        entry.Texture = texture;
         entry.HasTexture = true;
         return true;
+    }
+
+    /// <summary>A texture of premultiplied pixels, filtered and clamped as text is drawn; null when
+    /// the driver makes none.</summary>
+    internal static Texture2D? LoadRgba(byte[] rgba, int width, int height)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = rgba)
+        {
+            var image = new RaylibImage { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0)
+            return null;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     /// <summary>Straight alpha to premultiplied, as the blend mode expects.</summary>
