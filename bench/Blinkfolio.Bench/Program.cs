@@ -20,7 +20,7 @@ public static class BenchMain
         ("startup [rounds] [release folder...]", "process start to first drawn frame: a bare Raylib window, the game's first scene, the bench scene and each published game folder, in turn, fresh process each run"),
         ("idle [rounds]", "CPU cores of the idle main menu, start panel and paused level against a bare Raylib window, and ms from SIGTERM to exit (Linux, needs a display)"),
         ("hitch", "main-thread ms of the worst opening frame of the main menu, start panel, booster offer, settings and result panels, 7 openings each, in the real window (Linux, needs a display)"),
-        ("memory", "resident memory on the main menu at start and after 5, 10, 15 and 20 levels, in the real window (Linux, needs a display)"),
+        ("memory [release folder]", "resident memory on the main menu at start and after 5, 10, 15 and 20 levels, in the real window, and where it is; then the main menu of a published game folder or executable (Linux, needs a display)"),
         ("scale", "frame time with 10 to 10,000 top-level objects, and for destroying 1,000 to 20,000 in one frame, headless"),
         ("level", "a busy level played headless: simulated frames per second, bytes per frame by kind"),
         ("level-window", "the same level once in the real window: draw calls per frame, bytes per frame by kind (needs a display)"),
@@ -79,7 +79,7 @@ public static class BenchMain
                 HitchBench.Run(Console.Out);
                 return 0;
             case "memory":
-                MemoryBench.Run(Console.Out);
+                MemoryBench.Run(Console.Out, args.Length > 1 ? args[1] : null);
                 return 0;
             case MemoryBench.ONCE:
                 MemoryBench.Once();

@@ -70,17 +70,29 @@ public static class StartupBench
 
     /// <summary>A run of the game in a release folder, as a player starts it, until its log reports the first frame with content.</summary>
     public static Func<Run> OfRelease(string folder, string home) => () =>
+        FirstMatch(ReleaseStart(folder, home), line => line.IndexOf(StartupPhases.FIRST_CONTENT, StringComparison.Ordinal) is var at and >= 0
+            ? ParseLogged(line[(at + StartupPhases.FIRST_CONTENT.Length)..])
+            : null);
+
+    /// <summary>The game of a release folder (or its executable named directly), started as a
+    /// player starts it, with its data folder under the given home.</summary>
+    public static ProcessStartInfo ReleaseStart(string release, string home)
     {
-        var bundle = Path.Combine(folder, "Blinkfolio.app", "Contents", "MacOS");
-        var directory = Directory.Exists(bundle) ? bundle : folder;
-        var start = new ProcessStartInfo(Path.Combine(directory, OperatingSystem.IsWindows() ? "Blinkfolio.exe" : "Blinkfolio")) { WorkingDirectory = directory };
+        var executable = File.Exists(release) ? release : Path.Combine(ReleaseDirectory(release), OperatingSystem.IsWindows() ? "Blinkfolio.exe" : "Blinkfolio");
+        if (!File.Exists(executable))
+            throw new ArgumentException($"no game in {release}: name a release folder or its executable");
+        var start = new ProcessStartInfo(executable) { WorkingDirectory = Path.GetDirectoryName(executable)! };
         start.Environment["HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["LOCALAPPDATA"] = Path.Combine(home, "data");
-        return FirstMatch(start, line => line.IndexOf(StartupPhases.FIRST_CONTENT, StringComparison.Ordinal) is var at and >= 0
-            ? ParseLogged(line[(at + StartupPhases.FIRST_CONTENT.Length)..])
-            : null);
-    };
+        return start;
+    }
+
+    private static string ReleaseDirectory(string folder)
+    {
+        var bundle = Path.Combine(folder, "Blinkfolio.app", "Contents", "MacOS");
+        return Directory.Exists(bundle) ? bundle : folder;
+    }
 
     /// <summary>Starts the child and reads its output until a line gives the run; then the child goes.</summary>
     private static Run FirstMatch(ProcessStartInfo start, Func<string, Run?> parse)

@@ -58,6 +58,9 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// <summary>Textures alive: pictures' own and atlas pages.</summary>
     public int Count => m_Own.Count + m_Pages.Count;
 
+    /// <summary>Bytes of the picture textures alive, with their mip levels.</summary>
+    public long Bytes => m_Own.Sum(picture => TextureSize.Of(((PictureTexture)picture.Texture!).Texture)) + m_Pages.Sum(page => TextureSize.Of(page.Texture));
+
     public PictureTexture? Get(Picture picture)
     {
         if (picture.IsReleased)

@@ -54,6 +54,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Picture textures alive (own textures and atlas pages), for tests of their release.</summary>
     internal int PictureTextureCount => m_Pictures.Count;
 
+    /// <summary>Bytes of the textures alive, mip levels included: on software GL they are the
+    /// process's own memory.</summary>
+    internal long TextureBytes => m_Pictures.Bytes + m_Texts.Bytes;
+
     /// <summary>Draw calls the last frame took: a new one starts at each change of texture or clip.</summary>
     public int DrawCalls => m_Batches.Count;
 

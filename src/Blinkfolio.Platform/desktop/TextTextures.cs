@@ -85,6 +85,9 @@ internal sealed unsafe class TextTextures : IDisposable
 
     public int Count => m_Entries.Count;
 
+    /// <summary>Bytes of the text textures alive.</summary>
+    public long Bytes => m_Entries.Values.Where(entry => entry.HasTexture).Sum(entry => TextureSize.Of(entry.Texture));
+
     public void Dispose()
     {
         foreach (var entry in m_Entries.Values)
