@@ -36,6 +36,17 @@ internal static unsafe class MipChain
         image.Mipmaps = levels.Count;
     }
 
+    /// <summary>The chain from a level down, in the same block: what a texture starting at that
+    /// level uploads. Level 0 is the image itself.</summary>
+    public static RaylibImage From(RaylibImage chain, int level)
+    {
+        if (level <= 0)
+            return chain;
+        var levels = LevelSizes(chain.Width, chain.Height);
+        var offset = levels.Take(level).Sum(size => (long)size.Width * size.Height * BYTES_PER_PIXEL);
+        return chain with { Data = (byte*)chain.Data + offset, Width = levels[level].Width, Height = levels[level].Height, Mipmaps = chain.Mipmaps - level };
+    }
+
     /// <summary>Every level's size, halved and rounded down, never below 1, ending at 1 × 1.</summary>
     public static List<(int Width, int Height)> LevelSizes(int width, int height)
     {

@@ -10,9 +10,13 @@ namespace Blinkfolio.Platform.Desktop;
 /// for the processor alone, so pictures known in advance are decoded on worker threads and the
 /// first draw only uploads them; the chain is built there too rather than by the graphics driver,
 /// which is slow at it in software. A picture of a group is drawn from its group's
-/// atlas page, made when the first member is drawn. Textures are freed when their picture is
-/// released (its bundle unloaded with its contents), and a short while after a scene change when
-/// the new scene has neither drawn them nor shown them in any image.</summary>
+/// atlas page, made when the first member is drawn. A picture of its own keeps only the levels of
+/// its chain that its draws sample: one drawn at a quarter of its size starts at the quarter-size
+/// level. Drawn larger, it gets the finer levels from a worker thread and is drawn coarser until
+/// they come; a scene change that leaves it drawn only smaller gives the finer levels back.
+/// Textures are freed when their picture is released (its bundle unloaded with its contents), and
+/// a short while after a scene change when the new scene has neither drawn them nor shown them in
+/// any image.</summary>
 internal sealed unsafe class PictureTextures : IDisposable
 {
     /// <summary>Drawn frames after a scene change before unused textures go, so that a scene
@@ -40,6 +44,9 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// whole family of pictures; runs that must see every picture at once wait instead.</summary>
     private readonly Dictionary<PictureGroup, Task<AtlasPage.Sheet?>> m_Composing = new();
     private readonly List<PictureGroup> m_Composed = new();
+    /// <summary>Pictures being decoded again on worker threads to start at another level of their chain.</summary>
+    private readonly Dictionary<Picture, (Task<RaylibImage> Decoding, int Level)> m_Releveling = new();
+    private readonly List<Picture> m_Relevelled = new();
     private readonly bool m_WaitForPages;
     private readonly HashSet<Picture> m_Shown = new();
     private bool m_PageArrived;
@@ -53,7 +60,7 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     /// <summary>A page is still being composed, or came in after the last drawn frame: the next
     /// frame must be drawn even if it looks the same, so the pictures left out appear.</summary>
-    public bool HasPending => m_Composing.Count > 0 || m_PageArrived;
+    public bool HasPending => m_Composing.Count > 0 || m_Releveling.Count > 0 || m_PageArrived;
 
     /// <summary>Textures alive: pictures' own and atlas pages.</summary>
     public int Count => m_Own.Count + m_Pages.Count;
@@ -61,7 +68,9 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// <summary>Bytes of the picture textures alive, with their mip levels.</summary>
     public long Bytes => m_Own.Sum(picture => TextureSize.Of(((PictureTexture)picture.Texture!).Texture)) + m_Pages.Sum(page => TextureSize.Of(page.Texture));
 
-    public PictureTexture? Get(Picture picture)
+    /// <param name="level">The finest level of the picture's mip chain the draw samples
+    /// (<see cref="MipLevel.Needed"/>); 0 for the full size. Atlas members always have it.</param>
+    public PictureTexture? Get(Picture picture, int level = 0)
     {
         if (picture.IsReleased)
             return null;
@@ -70,7 +79,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         var texture = picture.Texture as PictureTexture;
         var pending = false;
         if (texture is null)
-            texture = Make(picture, out pending);
+            texture = Make(picture, level, out pending);
         if (texture is null)
         {
             if (pending)
@@ -82,7 +91,22 @@ internal sealed unsafe class PictureTextures : IDisposable
         texture.LastDrawn = m_Frame;
         if (texture.Page is { } page)
             page.LastDrawn = m_Frame;
+        else
+            Want(picture, texture, level);
         return texture;
+    }
+
+    /// <summary>Notes the level a draw samples; one finer than the texture has is decoded again
+    /// with it, which a run that waits for pictures does at once.</summary>
+    private void Want(Picture picture, PictureTexture texture, int level)
+    {
+        level = Math.Min(level, LastLevel(picture));
+        texture.FinestWanted = Math.Min(texture.FinestWanted, level);
+        if (level >= texture.BaseLevel || (m_Releveling.TryGetValue(picture, out var pending) && pending.Level <= level))
+            return;
+        StartRelevel(picture, level);
+        if (m_WaitForPages)
+            TakeRelevelled(waitFor: picture);
     }
 
     /// <summary>After each drawn frame: frees what was released, and after a scene change what the
@@ -92,6 +116,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         m_Frame++;
         m_PageArrived = false;
         TakeComposed();
+        TakeRelevelled(waitFor: null);
         for (var i = m_Own.Count - 1; i >= 0; i--)
             if (m_Own[i].IsReleased)
                 FreeOwn(i);
@@ -100,6 +125,8 @@ internal sealed unsafe class PictureTextures : IDisposable
             m_ScenesLoaded = engine.ScenesLoaded;
             m_SceneStart = m_Frame;
             m_SweepAt = m_Frame + LINGER_FRAMES;
+            foreach (var picture in m_Own)
+                ((PictureTexture)picture.Texture!).FinestWanted = int.MaxValue;
         }
         if (m_Frame == m_SweepAt)
             FreeUnused(engine, gui);
@@ -117,9 +144,12 @@ internal sealed unsafe class PictureTextures : IDisposable
                 Raylib.UnloadImage(sheet.Pixels);
         }
         m_Composing.Clear();
+        foreach (var (decoding, _) in m_Releveling.Values)
+            Discard(decoding);
+        m_Releveling.Clear();
     }
 
-    private PictureTexture? Make(Picture picture, out bool pending)
+    private PictureTexture? Make(Picture picture, int level, out bool pending)
     {
         pending = false;
         if (picture.Group is { } group && group.Atlas != UNUSABLE)
@@ -132,13 +162,63 @@ internal sealed unsafe class PictureTextures : IDisposable
             if (group.Atlas is AtlasPage)
                 return picture.Texture as PictureTexture;
         }
-        if (!Upload(picture, out var texture))
+        var image = s_Decoding.TryRemove(picture, out var decoding) ? decoding.Result : Decode(picture);
+        if (Upload(image, level) is not { } made)
             return null;
-        var made = new PictureTexture(texture, new Rectangle(0, 0, texture.Width, texture.Height), null);
         picture.Texture = made;
         m_Own.Add(picture);
         return made;
     }
+
+    private void StartRelevel(Picture picture, int level)
+    {
+        if (m_Releveling.Remove(picture, out var superseded))
+            Discard(superseded.Decoding);
+        m_Releveling.Add(picture, (Task.Run(() => Decode(picture)), level));
+    }
+
+    /// <summary>Swaps in the pictures decoded again, for each the texture at its new level; with
+    /// a picture to wait for, that one is waited for.</summary>
+    private void TakeRelevelled(Picture? waitFor)
+    {
+        m_Relevelled.Clear();
+        foreach (var (picture, (decoding, _)) in m_Releveling)
+        {
+            if (decoding.IsCompleted || picture == waitFor)
+                m_Relevelled.Add(picture);
+        }
+        foreach (var picture in m_Relevelled)
+        {
+            m_Releveling.Remove(picture, out var relevel);
+            var image = relevel.Decoding.Result;
+            var index = m_Own.IndexOf(picture);
+            if (index < 0 || picture.IsReleased || Upload(image, relevel.Level) is not { } made)
+            {
+                UnloadDecoded(image);
+                continue;
+            }
+            made.LastDrawn = ((PictureTexture)picture.Texture!).LastDrawn;
+            made.FinestWanted = ((PictureTexture)picture.Texture!).FinestWanted;
+            Raylib.UnloadTexture(((PictureTexture)picture.Texture!).Texture);
+            picture.Texture = made;
+            m_PageArrived = true;
+        }
+        // The chains were decoded and freed on worker threads, whose heaps keep them otherwise.
+        if (m_Relevelled.Count > 0)
+            NativeHeap.Trim();
+    }
+
+    private static void Discard(Task<RaylibImage> decoding) =>
+        decoding.ContinueWith(static done => UnloadDecoded(done.Result), TaskScheduler.Default);
+
+    private static void UnloadDecoded(RaylibImage image)
+    {
+        if (image.Data != null)
+            Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The coarsest level of the picture's chain.</summary>
+    private static int LastLevel(Picture picture) => MipChain.LevelSizes(picture.Width, picture.Height).Count - 1;
 
     /// <summary>Starts composing the group's page on a worker thread the first time; false while
     /// it is still being composed, true once it is uploaded or has failed.</summary>
@@ -196,8 +276,13 @@ internal sealed unsafe class PictureTextures : IDisposable
             if (gui[i].Picture is { } picture)
                 m_Shown.Add(picture);
         for (var i = m_Own.Count - 1; i >= 0; i--)
-            if (((PictureTexture)m_Own[i].Texture!).LastDrawn < m_SceneStart && !m_Shown.Contains(m_Own[i]))
+        {
+            var texture = (PictureTexture)m_Own[i].Texture!;
+            if (texture.LastDrawn < m_SceneStart && !m_Shown.Contains(m_Own[i]))
                 FreeOwn(i);
+            else if (texture.FinestWanted != int.MaxValue && texture.FinestWanted > texture.BaseLevel && !m_Releveling.ContainsKey(m_Own[i]))
+                StartRelevel(m_Own[i], texture.FinestWanted);
+        }
         for (var i = m_Pages.Count - 1; i >= 0; i--)
             if (m_Pages[i].LastDrawn < m_SceneStart && !Array.Exists(m_Pages[i].Members, m_Shown.Contains))
                 FreePage(i);
@@ -225,20 +310,20 @@ internal sealed unsafe class PictureTextures : IDisposable
         m_Pages.RemoveAt(index);
     }
 
-    private static bool Upload(Picture picture, out Texture2D uploaded)
+    /// <summary>The decoded chain as a texture from the given level down (the coarsest there is,
+    /// if the chain is shorter), its pixels freed; null when it did not decode or the driver makes none.</summary>
+    private static PictureTexture? Upload(RaylibImage image, int level)
     {
-        uploaded = default;
-        var image = s_Decoding.TryRemove(picture, out var decoding) ? decoding.Result : Decode(picture);
         if (image.Data == null)
-            return false;
-        var texture = Raylib.LoadTextureFromImage(image);
+            return null;
+        level = Math.Clamp(level, 0, image.Mipmaps - 1);
+        var texture = Raylib.LoadTextureFromImage(MipChain.From(image, level));
         Raylib.UnloadImage(image);
         if (texture.Id == 0)
-            return false;
+            return null;
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        uploaded = texture;
-        return true;
+        return new PictureTexture(texture, new Rectangle(0, 0, texture.Width, texture.Height), null, level);
     }
 
     /// <summary>Premultiplied pixels with their whole mip chain; no data when the PNG does not decode.</summary>

@@ -172,13 +172,18 @@ public sealed class SceneRenderer : IDisposable
         if (image.Picture is not { } picture)
             return;
         var color = RaylibColors.Premultiplied(Shaded(image.Color, item.Look), item.Alpha);
-        if (color.A == 0 || m_Pictures.Get(picture) is not { } texture)
+        if (color.A == 0)
             return;
         var dest = Placed(in item, viewport);
         if (image.Slice > 0)
-            DrawSliced(texture, image, dest, viewport.Scale * item.Scale, color);
-        else
-            DrawStretched(texture, image.PreserveAspect ? Fit(dest, texture.Source) : dest, color);
+        {
+            if (m_Pictures.Get(picture) is { } whole)
+                DrawSliced(whole, image, dest, viewport.Scale * item.Scale, color);
+            return;
+        }
+        var shape = image.PreserveAspect ? Fit(dest, picture) : dest;
+        if (m_Pictures.Get(picture, MipLevel.Needed(picture.Width, picture.Height, shape.Width, shape.Height)) is { } texture)
+            DrawStretched(texture, shape, color);
     }
 
     private void DrawStretched(PictureTexture texture, RectF dest, Raylib_cs.Color color)
@@ -191,7 +196,8 @@ public sealed class SceneRenderer : IDisposable
     /// drawn in a frame scaled to the border's size on screen.</summary>
     private void DrawSliced(PictureTexture texture, Image image, RectF dest, float pixelsPerUnit, Raylib_cs.Color color)
     {
-        var border = (int)image.Slice;
+        // A texture still coming in at full size starts lower in the chain: its border is as much smaller.
+        var border = (int)image.Slice >> texture.BaseLevel;
         var screenBorder = (image.SliceSize > 0 ? image.SliceSize : image.Slice) * pixelsPerUnit;
         if (border <= 0 || screenBorder <= 0)
             return;
@@ -214,11 +220,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The largest rectangle of the picture's shape centred in the destination.</summary>
-    private static RectF Fit(RectF dest, Rectangle texture)
+    private static RectF Fit(RectF dest, Picture picture)
     {
-        var scale = MathF.Min(dest.Width / texture.Width, dest.Height / texture.Height);
-        var width = texture.Width * scale;
-        var height = texture.Height * scale;
+        var scale = MathF.Min(dest.Width / picture.Width, dest.Height / picture.Height);
+        var width = picture.Width * scale;
+        var height = picture.Height * scale;
         return new RectF(dest.X + (dest.Width - width) / 2, dest.Y + (dest.Height - height) / 2, width, height);
     }
 

@@ -21,6 +21,32 @@ public sealed class MipChainTests
         Assert.Equal((1, 1), levels[^1]);
     }
 
+    [Theory]
+    [InlineData(720, 1280, 720, 1280, 0)]
+    [InlineData(720, 1280, 540, 960, 0)]
+    [InlineData(720, 1280, 360, 640, 1)]
+    [InlineData(720, 1280, 510, 258, 2)]
+    [InlineData(1024, 320, 420, 131, 1)]
+    [InlineData(256, 256, 1000, 1000, 0)]
+    [InlineData(256, 256, 0, 10, 0)]
+    public void A_draw_samples_from_the_level_below_its_largest_shrink(int width, int height, float drawnWidth, float drawnHeight, int level) =>
+        Assert.Equal(level, MipLevel.Needed(width, height, drawnWidth, drawnHeight));
+
+    [Fact]
+    public unsafe void The_chain_from_a_level_is_that_level_and_the_ones_below_in_the_same_block()
+    {
+        var block = new byte[(8 * 4 + 4 * 2 + 2 * 1 + 1) * MipChain.BYTES_PER_PIXEL];
+        fixed (byte* data = block)
+        {
+            var chain = new Raylib_cs.Image { Data = data, Width = 8, Height = 4, Mipmaps = 4, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+
+            var from = MipChain.From(chain, 2);
+
+            Assert.Equal((2, 1, 2), (from.Width, from.Height, from.Mipmaps));
+            Assert.Equal((8 * 4 + 4 * 2) * MipChain.BYTES_PER_PIXEL, (byte*)from.Data - data);
+        }
+    }
+
     [Fact]
     public void A_level_is_the_rounded_average_of_four_premultiplied_pixels()
     {

@@ -5,7 +5,8 @@ using Blinkfolio.Tests.Engine;
 namespace Blinkfolio.Tests.Window;
 
 /// <summary>Picture textures in the real window: freed when their bundle is unloaded with its
-/// contents or when a scene change leaves them unused, and a group's pictures drawn from one atlas.</summary>
+/// contents or when a scene change leaves them unused, a group's pictures drawn from one atlas,
+/// and a picture drawn small kept without the levels of its chain it never samples.</summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.NAME)]
 public sealed class PictureTextureTests : IDisposable
@@ -37,7 +38,11 @@ public sealed class PictureTextureTests : IDisposable
         foreach (var (name, color, _) in TILES)
             m_Resources.WriteBytes($"tiles/{name}.png", TestPng.Solid(256, (byte)(color.R * 255), (byte)(color.G * 255), (byte)(color.B * 255)));
         m_Resources.Write("scene/Tiles.json", DocumentOf("tiles/", TILES.Select(t => (t.Name, t.Centre, new Vector2(300, 500)))));
+        m_Resources.WriteBytes("big/art.png", TestPng.Solid(BIG, 40, 160, 220));
+        m_Resources.Write("scene/Small.json", DocumentOf("big/", [("art", new Vector2(360, 640), new Vector2(BIG / 8f, BIG / 8f))]));
     }
+
+    private const int BIG = 1024;
 
     public void Dispose()
     {
@@ -145,5 +150,32 @@ public sealed class PictureTextureTests : IDisposable
         Assert.Equal(0, pages);
         Assert.False(CaptureProbe.IsNear(new CaptureProbe(first!).AtCanvas(centre), color), "the first frame waited for the page");
         Assert.True(CaptureProbe.IsNear(new CaptureProbe(script.Captures["atlas-composed"]).AtCanvas(centre), color), $"{name} never came in");
+    }
+
+    [WindowFact]
+    public void A_picture_drawn_small_keeps_only_the_levels_it_samples_and_gets_the_finer_ones_when_drawn_larger()
+    {
+        var levels = new List<(int Base, int Width)>();
+        var expectedSmall = -1;
+        var script = new WindowScript().Wait(2)
+            .Do(frame =>
+            {
+                expectedSmall = MipLevel.Needed(BIG, BIG, BIG / 8f * frame.Viewport.Scale, BIG / 8f * frame.Viewport.Scale);
+                levels.Add(Level());
+                Scene.Find("art")!.Rect.Size = new Vector2(720, 720);
+            })
+            .Wait(2).Do(_ => levels.Add(Level()))
+            .Do(_ => Scene.Load("Small"))
+            .Wait(PictureTextures.LINGER_FRAMES + 2)
+            .Then(frame => Level().Base > 0 || frame.Index > 600).Wait(1).Capture("art-small")
+            .Do(_ => levels.Add(Level()));
+        Run("Small", script);
+
+        Assert.True(expectedSmall >= 2, $"the test draws the picture too large ({expectedSmall})");
+        Assert.Equal([(expectedSmall, BIG >> expectedSmall), (0, BIG), (expectedSmall, BIG >> expectedSmall)], levels);
+        Assert.True(CaptureProbe.IsNear(new CaptureProbe(script.Captures["art-small"]).AtCanvas(new Vector2(360, 640)), new Color(40 / 255f, 160 / 255f, 220 / 255f, 1)));
+
+        static (int Base, int Width) Level() =>
+            Resources.LoadPicture("big/art")!.Texture is PictureTexture texture ? (texture.BaseLevel, texture.Texture.Width) : (-1, -1);
     }
 }
