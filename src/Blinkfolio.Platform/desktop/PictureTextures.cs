@@ -191,12 +191,13 @@ internal sealed unsafe class PictureTextures : IDisposable
         {
             m_Releveling.Remove(picture, out var relevel);
             var image = relevel.Decoding.Result;
-            var index = m_Own.IndexOf(picture);
-            if (index < 0 || picture.IsReleased || Upload(image, relevel.Level) is not { } made)
+            if (!m_Own.Contains(picture) || picture.IsReleased)
             {
                 UnloadDecoded(image);
                 continue;
             }
+            if (Upload(image, relevel.Level) is not { } made)
+                continue;
             made.LastDrawn = ((PictureTexture)picture.Texture!).LastDrawn;
             made.FinestWanted = ((PictureTexture)picture.Texture!).FinestWanted;
             Raylib.UnloadTexture(((PictureTexture)picture.Texture!).Texture);
@@ -286,7 +287,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         for (var i = m_Pages.Count - 1; i >= 0; i--)
             if (m_Pages[i].LastDrawn < m_SceneStart && !Array.Exists(m_Pages[i].Members, m_Shown.Contains))
                 FreePage(i);
-        NativeHeap.Trim();
+        NativeHeap.GiveBackAfterSceneChange();
     }
 
     private void FreeOwn(int index)
