@@ -7,7 +7,8 @@ namespace Blinkfolio.Platform.Desktop.Typesetting;
 /// <summary>Splits a text into runs that each use one face of a family. Whole grapheme clusters
 /// go to the first face that has all their glyphs; spaces, digits and punctuation stay with the
 /// neighbouring letters so that a script's run is not cut; ideographs follow the face chosen for
-/// kana or hangul in the same text, so Japanese and Korean get their own glyph forms.</summary>
+/// kana or hangul in the same text, so Japanese and Korean get their own glyph forms. Faces are
+/// asked in fallback order and only as far as needed, so a family opens a face when a text needs it.</summary>
 internal static class FaceRunSplitter
 {
     public const int NO_FACE = -1;
@@ -18,7 +19,7 @@ internal static class FaceRunSplitter
 
     private readonly record struct Cluster(int Start, int Length, Kind Kind);
 
-    public static List<Run> Split(string text, IReadOnlyList<SKTypeface> faces)
+    public static List<Run> Split(string text, IReadOnlyList<SKTypeface?> faces)
     {
         var clusters = Clusters(text);
         var chosen = new int[clusters.Count];
@@ -49,20 +50,20 @@ internal static class FaceRunSplitter
     }
 
     /// <summary>The distinct characters of a text that no face of the family has.</summary>
-    public static string FindMissing(string text, IReadOnlyList<SKTypeface> faces)
+    public static string FindMissing(string text, IReadOnlyList<SKTypeface?> faces)
     {
         var seen = new HashSet<int>();
         var missing = new StringBuilder();
         foreach (var rune in text.EnumerateRunes())
         {
-            if (IsIgnorable(rune) || !seen.Add(rune.Value) || faces.Any(face => face.GetGlyph(rune.Value) != 0))
+            if (IsIgnorable(rune) || !seen.Add(rune.Value) || faces.Any(face => face is not null && face.GetGlyph(rune.Value) != 0))
                 continue;
             missing.Append(rune.ToString());
         }
         return missing.ToString();
     }
 
-    private static void ChooseForNeutrals(string text, List<Cluster> clusters, IReadOnlyList<SKTypeface> faces, int[] chosen)
+    private static void ChooseForNeutrals(string text, List<Cluster> clusters, IReadOnlyList<SKTypeface?> faces, int[] chosen)
     {
         var nextStrong = new int[clusters.Count];
         var next = NO_FACE;
@@ -136,7 +137,7 @@ internal static class FaceRunSplitter
 
     /// <summary>The first face with every glyph of the cluster; the primary face when none has
     /// them, so that the gap shows where it belongs.</summary>
-    private static int FirstCovering(string text, Cluster cluster, IReadOnlyList<SKTypeface> faces)
+    private static int FirstCovering(string text, Cluster cluster, IReadOnlyList<SKTypeface?> faces)
     {
         for (var face = 0; face < faces.Count; face++)
         {
@@ -148,7 +149,7 @@ internal static class FaceRunSplitter
 
     /// <summary>The first face that has every one of the clusters, so that a word of ideographs
     /// without kana or hangul keeps one style; NO_FACE when there are none or no face has all.</summary>
-    private static int FirstCoveringAll(string text, List<Cluster> clusters, IReadOnlyList<SKTypeface> faces)
+    private static int FirstCoveringAll(string text, List<Cluster> clusters, IReadOnlyList<SKTypeface?> faces)
     {
         if (clusters.Count == 0)
             return NO_FACE;
@@ -160,8 +161,11 @@ internal static class FaceRunSplitter
         return NO_FACE;
     }
 
-    private static bool Covers(string text, Cluster cluster, SKTypeface face)
+    /// <summary>A face that did not open covers nothing.</summary>
+    private static bool Covers(string text, Cluster cluster, SKTypeface? face)
     {
+        if (face is null)
+            return false;
         foreach (var rune in text.AsSpan(cluster.Start, cluster.Length).EnumerateRunes())
         {
             if (!IsIgnorable(rune) && face.GetGlyph(rune.Value) == 0)

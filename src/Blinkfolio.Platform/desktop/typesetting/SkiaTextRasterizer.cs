@@ -42,9 +42,11 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
         if (string.IsNullOrEmpty(request.Text) || !(request.FontSize > 0f))
             return Empty(request.FontSize);
         var faces = TypefaceCache.LoadFamily(request.Font);
-        if (faces.Typefaces.Count == 0)
+        if (faces.Count == 0)
             return Empty(request.FontSize);
-        var runs = FaceRunSplitter.Split(request.Text, faces.Typefaces);
+        var runs = FaceRunSplitter.Split(request.Text, faces);
+        if (FirstOpened(faces, runs) is null)
+            return Empty(request.FontSize);
         var requested = MathF.Min(request.FontSize, MAX_FONT_SIZE);
         var codePoints = WordSplits.CodePoints(request.Text);
         var fontSize = request.BestFit ? FitFontSize(request, faces, runs, codePoints, requested) : requested;
@@ -64,9 +66,11 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         using var shaping = TypefaceCache.SHAPING.EnterScope();
         var faces = TypefaceCache.LoadFamily(request.Font);
-        if (faces.Typefaces.Count == 0 || string.IsNullOrEmpty(request.Text))
+        if (faces.Count == 0 || string.IsNullOrEmpty(request.Text))
             return 0;
-        var runs = FaceRunSplitter.Split(request.Text, faces.Typefaces);
+        var runs = FaceRunSplitter.Split(request.Text, faces);
+        if (FirstOpened(faces, runs) is null)
+            return 0;
         return Layout(request, faces, runs, request.FontSize).FontRuns
             .Where(run => run.RunKind == FontRunKind.Normal)
             .Sum(run => run.Glyphs.Length);
@@ -79,7 +83,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     public static string FindMissing(Font font, string text)
     {
         lock (TypefaceCache.SHAPING)
-            return FaceRunSplitter.FindMissing(text, TypefaceCache.LoadFamily(font).Typefaces);
+            return FaceRunSplitter.FindMissing(text, TypefaceCache.LoadFamily(font));
     }
 
     public void Dispose()
@@ -94,7 +98,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     {
         var block = new TextBlock
         {
-            FontMapper = new FamilyFontMapper(faces.Typefaces[0]),
+            FontMapper = new FamilyFontMapper(FirstOpened(faces, runs)!),
             MaxWidth = request.Wrap ? Math.Max(1f, request.BoxWidth) : null,
             EllipsisEnabled = false,
             Alignment = Horizontal(request.Align) switch
@@ -111,12 +115,24 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
             {
                 FontFamily = faces.Paths[run.Face],
                 FontSize = fontSize,
-                LineHeight = faces.LineHeights[run.Face],
+                LineHeight = faces.LineHeight(run.Face),
                 TextColor = SKColors.White,
             };
             block.AddText(request.Text.AsSpan(run.Start, run.Length), styles[run.Face]);
         }
         return block;
+    }
+
+    /// <summary>The face of the first run whose face opened: it draws what a face that did not
+    /// open was given. Null when none did, and the text draws nothing.</summary>
+    private static SKTypeface? FirstOpened(FamilyFaces faces, List<FaceRunSplitter.Run> runs)
+    {
+        foreach (var run in runs)
+        {
+            if (faces[run.Face] is { } face)
+                return face;
+        }
+        return null;
     }
 
     /// <summary>The largest whole size not above the requested one at which the text fits without

@@ -1,15 +1,13 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
 using SkiaSharp;
 
 namespace Blinkfolio.Platform.Desktop.Typesetting;
 
-/// <summary>The faces of a family that load, in fallback order, with their file paths and the
-/// line height multiplier each face's lines are laid out with.</summary>
-internal sealed record FamilyFaces(IReadOnlyList<string> Paths, IReadOnlyList<SKTypeface> Typefaces, IReadOnlyList<float> LineHeights);
-
-/// <summary>One typeface per face file for the whole process. The text layout library keeps its
-/// shapers keyed by typeface for the process lifetime, so typefaces are never disposed.</summary>
+/// <summary>One typeface per face for the whole process: families that ship the same face file
+/// share it. The text layout library keeps its shapers keyed by typeface for the process
+/// lifetime, so typefaces are never disposed.</summary>
 internal static class TypefaceCache
 {
     /// <summary>The tallest line a face may ask for, in ems. The Arabic face reserves over two
@@ -23,24 +21,36 @@ internal static class TypefaceCache
 
     [KeptForTheProcess("the text library keeps shapers per typeface for the whole process")]
     private static readonly ConcurrentDictionary<string, SKTypeface?> s_Faces = new(StringComparer.Ordinal);
+    [KeptForTheProcess("one typeface per distinct face file content, shared by the paths above")]
+    private static readonly ConcurrentDictionary<string, SKTypeface?> s_ByContent = new(StringComparer.Ordinal);
     [KeptForTheProcess("keyed weakly by font, so it lives exactly as long as each loaded font")]
     private static readonly ConditionalWeakTable<Font, FamilyFaces> s_Families = new();
 
-    public static SKTypeface? Get(string path) =>
-        s_Faces.GetOrAdd(path, static p => File.Exists(p) ? SKTypeface.FromFile(p) : null);
+    public static SKTypeface? Get(string path) => s_Faces.GetOrAdd(path, static p => Open(p));
 
-    public static FamilyFaces LoadFamily(Font font) => s_Families.GetValue(font, static f =>
-    {
-        var loaded = f.FacePaths.Select(path => (Path: path, Typeface: Get(path))).Where(face => face.Typeface != null).ToList();
-        return new FamilyFaces(loaded.Select(face => face.Path).ToList(), loaded.Select(face => face.Typeface!).ToList(),
-            loaded.Select(face => LineHeight(face.Typeface!)).ToList());
-    });
+    /// <summary>The family's faces, each opened when a text first needs it.</summary>
+    public static FamilyFaces LoadFamily(Font font) => s_Families.GetValue(font, static f => new FamilyFaces(f.FacePaths));
 
-    private static float LineHeight(SKTypeface typeface)
+    internal static float LineHeight(SKTypeface typeface)
     {
         using var font = new SKFont(typeface, 1f);
         var metrics = font.Metrics;
         var pitch = metrics.Descent - metrics.Ascent + metrics.Leading;
         return pitch > MAX_LINE_PITCH ? MAX_LINE_PITCH / pitch : 1f;
+    }
+
+    /// <summary>The file's face, or the one already open for a file with the same bytes.</summary>
+    private static SKTypeface? Open(string path)
+    {
+        byte[] content;
+        try
+        {
+            content = SHA256.HashData(File.ReadAllBytes(path));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return s_ByContent.GetOrAdd(Convert.ToHexString(content), _ => SKTypeface.FromFile(path));
     }
 }
