@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
-using System.Security.Cryptography;
 using SkiaSharp;
 
 namespace Blinkfolio.Platform.Desktop.Typesetting;
@@ -21,8 +20,8 @@ internal static class TypefaceCache
 
     [KeptForTheProcess("the text library keeps shapers per typeface for the whole process")]
     private static readonly ConcurrentDictionary<string, SKTypeface?> s_Faces = new(StringComparer.Ordinal);
-    [KeptForTheProcess("one typeface per distinct face file content, shared by the paths above")]
-    private static readonly ConcurrentDictionary<string, SKTypeface?> s_ByContent = new(StringComparer.Ordinal);
+    [KeptForTheProcess("the faces opened so far by file size, so a file with the same bytes shares one")]
+    private static readonly Dictionary<long, List<(string Path, SKTypeface? Typeface)>> s_BySize = new();
     [KeptForTheProcess("keyed weakly by font, so it lives exactly as long as each loaded font")]
     private static readonly ConditionalWeakTable<Font, FamilyFaces> s_Families = new();
 
@@ -42,15 +41,26 @@ internal static class TypefaceCache
     /// <summary>The file's face, or the one already open for a file with the same bytes.</summary>
     private static SKTypeface? Open(string path)
     {
-        byte[] content;
         try
         {
-            content = SHA256.HashData(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+            lock (s_BySize)
+            {
+                if (!s_BySize.TryGetValue(bytes.Length, out var sameSize))
+                    s_BySize.Add(bytes.Length, sameSize = new());
+                foreach (var (other, typeface) in sameSize)
+                {
+                    if (File.ReadAllBytes(other).AsSpan().SequenceEqual(bytes))
+                        return typeface;
+                }
+                var opened = SKTypeface.FromFile(path);
+                sameSize.Add((path, opened));
+                return opened;
+            }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        return s_ByContent.GetOrAdd(Convert.ToHexString(content), _ => SKTypeface.FromFile(path));
     }
 }
