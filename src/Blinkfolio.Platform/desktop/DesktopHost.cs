@@ -76,7 +76,7 @@ public static class DesktopHost
         identity.Apply();
         StartupPhases.Begin("main");
         Log.Write(AppVersion.StartLine(game));
-        NativeHeap.LimitArenas();
+        NativeHeap.KeepLargeBlocksApart();
         // The first scene's pictures decode on worker threads while the window and the graphics driver start.
         PicturePreload.Start(firstScene);
         using var window = new DesktopWindow(settings, identity.Title);

@@ -7,13 +7,18 @@ namespace Blinkfolio.Platform.Desktop;
 /// the process's resident size only ever grows from scene to scene.</summary>
 internal static class NativeHeap
 {
-    /// <summary>glibc's mallopt option for the most heaps ("arenas") its threads may spread over.</summary>
-    private const int M_ARENA_MAX = -8;
-    /// <summary>The main thread's heap and one for every other thread: pictures decode on worker
-    /// threads, and each of a dozen heaps would keep its own freed blocks.</summary>
-    private const int ARENAS = 2;
+    /// <summary>glibc's mallopt options: the size from which a block gets pages of its own, and
+    /// how much free memory at the top of a heap is kept.</summary>
+    private const int M_TRIM_THRESHOLD = -1;
+    private const int M_MMAP_THRESHOLD = -3;
+    /// <summary>Pictures' pixels and mip chains are far larger: each gets pages of its own, given
+    /// back when it is freed. Left to itself the C library raises this limit to the largest block
+    /// freed so far, and the heaps of the worker threads that decode pictures then keep tens of MB
+    /// that no trim reaches.</summary>
+    private const int OWN_PAGES_FROM = 256 * 1024;
+    private const int KEPT_AT_TOP = 1024 * 1024;
 
-    [KeptForTheProcess("whether this C library has the call, the same for the whole process")]
+    [KeptForTheProcess("whether this C library has the calls, the same for the whole process")]
     private static bool s_Unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>After a scene change has settled: the garbage collector gives back the regions
@@ -40,14 +45,15 @@ internal static class NativeHeap
         }
     }
 
-    /// <summary>Called before the worker threads start allocating; later threads share the heaps.</summary>
-    public static void LimitArenas()
+    /// <summary>Sets the limits above, once at start-up.</summary>
+    public static void KeepLargeBlocksApart()
     {
         if (s_Unavailable)
             return;
         try
         {
-            mallopt(M_ARENA_MAX, ARENAS);
+            mallopt(M_MMAP_THRESHOLD, OWN_PAGES_FROM);
+            mallopt(M_TRIM_THRESHOLD, KEPT_AT_TOP);
         }
         catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {
