@@ -48,12 +48,11 @@ public sealed class ContentFolders
             : [];
 
     /// <summary>A plain file with one name: no link of either kind.</summary>
-    public static bool IsRegularFile(string path)
-    {
-        var file = new FileInfo(path);
-        return file.Exists && file.LinkTarget is null && !file.Attributes.HasFlag(FileAttributes.ReparsePoint)
-            && LinkCount.Of(path) == 1;
-    }
+    public static bool IsRegularFile(string path) => IsRegularFile(new FileInfo(path));
+
+    public static bool IsRegularFile(FileInfo file) =>
+        file.Exists && file.LinkTarget is null && !file.Attributes.HasFlag(FileAttributes.ReparsePoint)
+        && LinkCount.Of(file.FullName) == 1;
 
     private static bool IsBareName(string name) =>
         name.Length > 0 && name != "." && name != ".."
