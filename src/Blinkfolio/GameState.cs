@@ -40,6 +40,7 @@ internal sealed class GameState
     public int m_RC;
     public string? m_ErrorMessage;
     public string m_ServerUrl = "";
+    public FileDigest? m_ShippedSoundDigest;
 
     // The event queue.
     public readonly List<NotificationElement> m_Notifications = new();

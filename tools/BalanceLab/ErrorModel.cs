@@ -4,8 +4,10 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// against more than one guess about perception.</summary>
 internal enum ErrorModel
 {
-    /// <summary>Shape and colour likeness are averaged and squared: a decoy sharing only the
-    /// target's picture or only its colour still counts a quarter.</summary>
+    /// <summary>Shape and colour likeness are averaged and cubed: a decoy sharing only the target's
+    /// picture or only its colour still counts an eighth. (Squared, it counted a quarter, and the
+    /// average player tapped twice as many decoys late in the game as under the feature model; a
+    /// decoy that shares one feature mostly slows a search down, which the search time counts.)</summary>
     Blend,
 
     /// <summary>One clearly different feature (shape or colour) is enough to reject a decoy; only
@@ -40,7 +42,7 @@ internal sealed class Confusability
         if (m_Model == ErrorModel.Blend)
         {
             var mean = (shape + ColorLooks.Similarity(decoyColor, targetColor)) / 2;
-            return mean * mean;
+            return mean * mean * mean;
         }
         if (shape < SHAPE_CLEARLY_DIFFERENT)
             return 0;

@@ -8,7 +8,7 @@ namespace Blinkfolio.Tools.BalanceLab;
 /// processes; the game's draws are the same for every profile, which makes profiles comparable.
 /// The catalogue is taken as it stands when the runner is made: every play's host starts the
 /// game afresh, and the runner puts the same records back.</summary>
-internal sealed class LabRunner : IDisposable
+internal sealed class LabRunner : ILevelPlayer
 {
     public const float DEFAULT_STEP = 1f / 32;
 

@@ -49,14 +49,16 @@ public static class ContentDocument
     /// <summary>The array in the file; null when the file is absent, too large or not a JSON array.</summary>
     private static JsonElement? ReadArray(string file, ILogger logger)
     {
-        if (!File.Exists(file) && new FileInfo(file).LinkTarget is null)
+        // One look at the name answers every refusal below.
+        var entry = new FileInfo(file);
+        if (!entry.Exists && entry.LinkTarget is null)
             return null;
-        if (!ContentFolders.IsRegularFile(file))
+        if (!ContentFolders.IsRegularFile(entry))
         {
             logger.LogWarning("{File}: a link, not a plain file, left out", file);
             return null;
         }
-        if (new FileInfo(file).Length > MAX_ARRAY_FILE_BYTES)
+        if (entry.Length > MAX_ARRAY_FILE_BYTES)
         {
             logger.LogWarning("{File}: larger than {Limit} bytes, left out", file, MAX_ARRAY_FILE_BYTES);
             return null;

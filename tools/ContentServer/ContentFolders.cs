@@ -5,7 +5,7 @@ namespace ContentServer;
 /// <summary>The three folders of the server, as full paths, and the file hashes. Only regular
 /// "*.asset" files directly inside the asset folder are ever listed or served: no other ending, no
 /// folder, no symbolic link and no file with a second hard link, either of which could lead out of
-/// the folder. The content arrays of the document folder must be such files too.</summary>
+/// the folder, and no pipe, socket or device. The content arrays of the document folder must be such files too.</summary>
 public sealed class ContentFolders
 {
     public const string ASSET_ENDING = ".asset";
@@ -47,13 +47,12 @@ public sealed class ContentFolders
                 .Order(StringComparer.Ordinal)
             : [];
 
-    /// <summary>A plain file with one name: no link of either kind.</summary>
-    public static bool IsRegularFile(string path)
-    {
-        var file = new FileInfo(path);
-        return file.Exists && file.LinkTarget is null && !file.Attributes.HasFlag(FileAttributes.ReparsePoint)
-            && LinkCount.Of(path) == 1;
-    }
+    /// <summary>A plain file with one name: no link of either kind, nor anything but a regular file.</summary>
+    public static bool IsRegularFile(string path) => IsRegularFile(new FileInfo(path));
+
+    public static bool IsRegularFile(FileInfo file) =>
+        file.Exists && file.LinkTarget is null && !file.Attributes.HasFlag(FileAttributes.ReparsePoint)
+        && LinkCount.Of(file.FullName) == 1;
 
     private static bool IsBareName(string name) =>
         name.Length > 0 && name != "." && name != ".."

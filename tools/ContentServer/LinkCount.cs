@@ -2,20 +2,26 @@ using System.Runtime.InteropServices;
 
 namespace ContentServer;
 
-/// <summary>How many names a file has. A file with a second hard link may be one that lives
-/// outside the served folder, linked in, so such files are not served.</summary>
+/// <summary>How many names a regular file has. A file with a second hard link may be one that
+/// lives outside the served folder, linked in, so such files are not served; nor is anything that
+/// only looks like a file (a named pipe, a socket, a device), whose reading could wait for ever.</summary>
 internal static partial class LinkCount
 {
     private const int AT_FDCWD = -100;
     private const int AT_SYMLINK_NOFOLLOW = 0x100;
+    private const uint STATX_TYPE = 0x1;
     private const uint STATX_NLINK = 0x4;
     private const int STATX_SIZE = 256;
     private const int STATX_NLINK_OFFSET = 16;
+    private const int STATX_MODE_OFFSET = 28;
     private const int DARWIN_STAT_SIZE = 144;
+    private const int DARWIN_MODE_OFFSET = 4;
     private const int DARWIN_NLINK_OFFSET = 6;
+    private const int TYPE_MASK = 0xF000;
+    private const int REGULAR = 0x8000;
 
-    /// <summary>The file's number of hard links; null when it cannot be told, which callers take
-    /// as a file not to serve.</summary>
+    /// <summary>The regular file's number of hard links; null when it is no regular file or it
+    /// cannot be told, which callers take as a file not to serve.</summary>
     public static long? Of(string path)
     {
         try
@@ -37,14 +43,18 @@ internal static partial class LinkCount
     {
         // statx has the same layout on every Linux architecture, unlike stat.
         var buffer = stackalloc byte[STATX_SIZE];
-        return statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_NLINK, buffer) == 0 ? *(uint*)(buffer + STATX_NLINK_OFFSET) : null;
+        return statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_TYPE | STATX_NLINK, buffer) == 0 && IsRegular(*(ushort*)(buffer + STATX_MODE_OFFSET))
+            ? *(uint*)(buffer + STATX_NLINK_OFFSET)
+            : null;
     }
 
     private static unsafe long? Darwin(string path)
     {
         var buffer = stackalloc byte[DARWIN_STAT_SIZE];
-        return lstat(path, buffer) == 0 ? *(ushort*)(buffer + DARWIN_NLINK_OFFSET) : null;
+        return lstat(path, buffer) == 0 && IsRegular(*(ushort*)(buffer + DARWIN_MODE_OFFSET)) ? *(ushort*)(buffer + DARWIN_NLINK_OFFSET) : null;
     }
+
+    private static bool IsRegular(ushort mode) => (mode & TYPE_MASK) == REGULAR;
 
     private static long? Windows(string path)
     {

@@ -38,9 +38,7 @@ public sealed class AssetBundle
     /// <summary>The bundle file when it opens within the limits and holds the expected entry (none
     /// expected: any bundle); otherwise null and why. Nothing is logged.</summary>
     public static AssetBundle? TryOpen(string path, string? expectedEntry, out string problem) =>
-        File.Exists(path)
-            ? Checked(TryRead(Path.GetFileNameWithoutExtension(path), () => ReadFile(path), out problem), expectedEntry, ref problem)
-            : Missing(out problem);
+        TryOpenFile(path, expectedEntry, out problem, out _);
 
     /// <summary>The same for bytes in memory (a download), under the name given.</summary>
     public static AssetBundle? TryOpen(string name, byte[] bytes, string? expectedEntry, out string problem) =>
@@ -54,10 +52,8 @@ public sealed class AssetBundle
     /// A file that is not there is null without a line: its caller knows what missing means.</summary>
     public static AssetBundle? OpenOrLog(string path)
     {
-        if (!File.Exists(path))
-            return null;
-        var bundle = TryOpen(path, null, out var problem);
-        if (bundle is null)
+        var bundle = TryOpenFile(path, null, out var problem, out var missing);
+        if (bundle is null && !missing)
             Log.Write($"AssetBundle.OpenOrLog({path}): {problem}");
         return bundle;
     }
@@ -83,10 +79,15 @@ public sealed class AssetBundle
         return null;
     }
 
-    private static AssetBundle? Missing(out string problem)
+    private static AssetBundle? TryOpenFile(string path, string? expectedEntry, out string problem, out bool missing)
     {
-        problem = "no such file";
-        return null;
+        missing = !File.Exists(path);
+        if (missing)
+        {
+            problem = "no such file";
+            return null;
+        }
+        return Checked(TryRead(Path.GetFileNameWithoutExtension(path), () => ReadFile(path), out problem), expectedEntry, ref problem);
     }
 
     /// <summary>Writes a bundle file from named entries (the asset tool and tests make bundles).</summary>

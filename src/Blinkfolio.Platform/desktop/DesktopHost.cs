@@ -83,7 +83,6 @@ public static class DesktopHost
         if (settings.Icon is { } icon && Resources.LoadPicture(icon) is { } picture)
             window.SetIcon(picture);
         StartupPhases.Mark("window");
-        AppWindow.Attach(window);
         try
         {
             Run(game, firstScene, script, window, settings);
@@ -91,6 +90,7 @@ public static class DesktopHost
         finally
         {
             settings.PlacementStore?.Save(window.Placement);
+            // The engine attached the window; the run may outlive it (a test reads on).
             AppWindow.Detach();
         }
     }

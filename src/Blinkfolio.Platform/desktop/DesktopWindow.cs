@@ -29,7 +29,9 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
         m_FixedStep = settings.FixedStep;
         DesktopHost.EnsureDisplay();
         NativeLogs.Route();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Raylib would hold the loop inside its event poll while the window is minimised: a stop
+        // signal went unanswered and the game never saw itself minimised. Minimised frames are not drawn.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         // A window that is going to move opens hidden, so it does not show in one place and jump to another.
@@ -119,8 +121,12 @@ internal sealed class DesktopWindow : IWindowSystem, IDisposable
     }
 
     /// <summary>This frame must be drawn even if it looks like the last: the window came back from
-    /// being minimised, or the picture has not been refreshed for a while.</summary>
-    public bool NeedsRedraw => m_WasMinimized || m_Clock.Elapsed.TotalSeconds - m_LastDrawn >= REFRESH_SECONDS;
+    /// being minimised, or the picture has not been refreshed for a while. A minimised window
+    /// shows nothing, so it never needs a frame.</summary>
+    public bool NeedsRedraw => MustRedraw(IsMinimized, m_WasMinimized, m_Clock.Elapsed.TotalSeconds - m_LastDrawn);
+
+    internal static bool MustRedraw(bool minimized, bool wasMinimized, double secondsSinceDrawn) =>
+        !minimized && (wasMinimized || secondsSinceDrawn >= REFRESH_SECONDS);
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 

@@ -5,12 +5,14 @@ namespace Blinkfolio.Platform.Desktop;
 
 /// <summary>Turns the mouse's left button, the first touch point and scripted presses into one
 /// pointer, fed to the tap router in canvas units. A press that starts on a letterbox bar is
-/// ignored; one that started on the canvas is followed wherever it goes, so it always ends. A
+/// ignored until it is released, even dragged onto the canvas; one that started on the canvas is followed wherever it goes, so it always ends. A
 /// mouse that moves with no button held tells the router where it rests, for hover looks.</summary>
 internal sealed class PointerInput
 {
     private readonly Queue<(Vector2 Pixel, bool Down)> m_Scripted = new();
     private bool m_Down;
+    /// <summary>The button is held from a press that began off the canvas.</summary>
+    private bool m_PressOffCanvas;
     private Vector2 m_Last;
     private Vector2? m_Resting;
     /// <summary>A scripted press stays down until its scripted release, whatever the real mouse does.</summary>
@@ -46,7 +48,7 @@ internal sealed class PointerInput
             Feed(taps, viewport, mouse, true);
         else if (state.Touch is { } touch)
             Feed(taps, viewport, touch * pixelScale, true);
-        else if (m_Down)
+        else
             Feed(taps, viewport, m_Last, false);
         if (!m_Down)
             Rest(taps, viewport, mouse);
@@ -69,8 +71,11 @@ internal sealed class PointerInput
     {
         if (down && !m_Down)
         {
-            if (!viewport.IsOnCanvas(pixel))
+            if (m_PressOffCanvas || !viewport.IsOnCanvas(pixel))
+            {
+                m_PressOffCanvas = true;
                 return;
+            }
             m_Down = true;
             m_Last = pixel;
             taps.PointerDown(viewport.ToCanvas(pixel));
@@ -80,8 +85,11 @@ internal sealed class PointerInput
             m_Last = pixel;
             taps.PointerMove(viewport.ToCanvas(pixel));
         }
-        else if (!down && m_Down)
+        else if (!down)
         {
+            m_PressOffCanvas = false;
+            if (!m_Down)
+                return;
             m_Down = false;
             taps.PointerUp(viewport.ToCanvas(pixel));
         }

@@ -38,8 +38,8 @@ internal sealed unsafe class TextTextures : IDisposable
     private ITextRasterizer Rasterizer => m_Rasterizer ??= m_Host?.TextRasterizer ?? OwnRasterizer();
 
     private readonly Dictionary<Text, Entry> m_Entries = new();
-    private readonly Dictionary<(Font Font, float FontPixels, int BoxHeight, int Vertical), DigitStrip?> m_Digits = new();
-    private readonly Queue<(Font Font, float FontPixels, int BoxHeight, int Vertical)> m_DigitOrder = new();
+    /// <summary>In the order they were made, which is the order they go in.</summary>
+    private readonly OrderedDictionary<(Font Font, float FontPixels, int BoxHeight, int Vertical), DigitStrip?> m_Digits = new();
 
     public TextTextures(HostServices? host = null) => m_Host = host;
 
@@ -50,11 +50,13 @@ internal sealed unsafe class TextTextures : IDisposable
         var key = (font, fontPixels, boxHeight, (int)align / 3);
         if (m_Digits.TryGetValue(key, out var strip))
             return strip;
-        if (m_DigitOrder.Count >= MAX_DIGIT_STRIPS && m_Digits.Remove(m_DigitOrder.Dequeue(), out var oldest))
-            oldest?.Dispose();
+        if (m_Digits.Count >= MAX_DIGIT_STRIPS)
+        {
+            m_Digits.GetAt(0).Value?.Dispose();
+            m_Digits.RemoveAt(0);
+        }
         strip = DigitStrip.Make(Rasterizer, font, fontPixels, boxHeight, align);
         m_Digits.Add(key, strip);
-        m_DigitOrder.Enqueue(key);
         return strip;
     }
 
@@ -96,7 +98,6 @@ internal sealed unsafe class TextTextures : IDisposable
         foreach (var strip in m_Digits.Values)
             strip?.Dispose();
         m_Digits.Clear();
-        m_DigitOrder.Clear();
         if (m_OwnsRasterizer)
             m_Rasterizer?.Dispose();
     }

@@ -67,7 +67,8 @@ public static class Log
         WriteToFile(log, line);
     }
 
-    /// <summary>Names the file lines go to from now on (the host sets the game's own name).</summary>
+    /// <summary>Names the file lines go to from now on (the host sets the game's own name). The
+    /// name it already has keeps the file open, as long as that file is in the current folder.</summary>
     internal static void SetFileName(string fileName)
     {
         var log = s_Run.Value;
@@ -75,6 +76,9 @@ public static class Log
             throw new ArgumentException($"not a bare file name: \"{fileName}\"", nameof(fileName));
         lock (log.Lock)
         {
+            // An open file means the folder's path is settled, so asking for it fixes nothing early.
+            if (fileName == log.FileName && (log.File is null || log.FileFolder == DataFolder.Path))
+                return;
             CloseFile();
             log.FileName = fileName;
         }

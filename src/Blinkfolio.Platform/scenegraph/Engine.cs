@@ -56,6 +56,7 @@ public sealed class Engine
         Services = services;
         if (services.ManualWallTime is { } wall)
             Clock.SetWallTime(wall);
+        // The desktop host has named the log already, to log before its window opens; the same name keeps the open file.
         GameIdentityAttribute.Of(services.GameAssemblies).Apply();
         if (services.DataFolder is { } folder)
             DataFolder.Redirect(folder);

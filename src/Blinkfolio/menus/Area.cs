@@ -20,7 +20,6 @@ internal sealed class Area : Behaviour
     public const int PULSE_BEATS = 3;
     /// <summary>How long the name band says what opens a locked level.</summary>
     public const float LOCKED_HINT_DURATION = 2.5f;
-    public const string SOUND_LOCKED = "sound/locked";
     public static readonly Color NEXT_COLOR = Color.FromBytes(255, 201, 60, 255);
     public static readonly Color STAR_COLOR = Color.FromBytes(255, 180, 0, 255);
 
@@ -28,6 +27,7 @@ internal sealed class Area : Behaviour
 
     public ExternalNotification? m_ExternalNotification;
     public DataArea? m_Area;
+    public AudioClip? m_AudioClipLocked;
     private SceneObject? m_Next;
     private double m_PulseStart;
     private SceneObject? m_Shaking;
@@ -107,7 +107,7 @@ internal sealed class Area : Behaviour
         // Levels open one after another: the one before opens this one.
         SceneObject.SetText("Name", Language.Get("Main.LockedHint", m_Area.m_Level[level] - 1));
         m_HintEnd = Clock.Time + LOCKED_HINT_DURATION;
-        Scene.FindFirst<ButtonSounds>()?.Play(Resources.LoadAudio(SOUND_LOCKED));
+        Scene.FindFirst<ButtonSounds>()?.Play(m_AudioClipLocked);
         StopShake();
         if (Game.IsMotionReduced)
             return;

@@ -82,10 +82,16 @@ internal static partial class Game
         }
     }
 
-    /// <summary>Whether the data folder's copy is byte for byte the shipped bundle.</summary>
-    internal static bool IsShippedSoundBundle() =>
-        WorkingCopyPath() is { } copy && Resources.FilePath(SOUND_BUNDLE_RESOURCE) is { } shipped
-        && Checksum.Md5OfFile(copy) == Checksum.Md5OfFile(shipped);
+    /// <summary>Whether the data folder's copy is byte for byte the shipped bundle. The shipped
+    /// bundle is hashed once a run: the content check asks every few minutes.</summary>
+    internal static bool IsShippedSoundBundle()
+    {
+        if (WorkingCopyPath() is not { } copy || Resources.FilePath(SOUND_BUNDLE_RESOURCE) is not { } shipped)
+            return false;
+        var state = GameState.Current;
+        var digest = state.m_ShippedSoundDigest = FileDigest.Of(shipped, state.m_ShippedSoundDigest);
+        return new FileInfo(copy).Length == digest.Length && Checksum.Md5OfFile(copy) == digest.Md5;
+    }
 
     /// <summary>Copies the sound bundle that ships with the game into the data folder when the
     /// working copy is missing, or is broken (not a bundle, or without its music), so a damaged

@@ -148,6 +148,20 @@ public sealed class BalanceLabTests
         Assert.InRange(looks.Similarity(twin, unrelated), 0, 0.2f);
     }
 
+    /// <summary>A decoy in the target's picture but a plainly other colour: the blend model still
+    /// counts it an eighth, the feature model lets the colour decide. The target itself counts
+    /// fully in both.</summary>
+    [Theory]
+    [InlineData("blend", 7, 0.125f)]
+    [InlineData("feature", 7, 0f)]
+    [InlineData("blend", 2, 1f)]
+    [InlineData("feature", 2, 1f)]
+    public void Each_error_model_weighs_a_decoy_its_own_way(string model, int targetColor, float expected)
+    {
+        var confusability = new Confusability(Confusability.Find(model)!.Value, new PictureLooks());
+        Assert.Equal(expected, confusability.Of(301, 2, 301, targetColor), 3);
+    }
+
     [Fact]
     public void Near_colours_count_as_alike_and_far_ones_do_not()
     {

@@ -50,7 +50,7 @@ public sealed class MenuFeedbackTests : IDisposable
         var home = button.WorldRect.X;
 
         m_Session.Tap(tile, "Lock5");
-        Assert.Equal((Resources.LoadAudio(Area.SOUND_LOCKED), true), (InterfaceSound.Clip, InterfaceSound.IsPlaying));
+        Assert.Equal(("sound/locked", true), (InterfaceSound.Clip?.Name, InterfaceSound.IsPlaying));
         var moved = 0f;
         for (var i = 0; i < 20; i++)
         {

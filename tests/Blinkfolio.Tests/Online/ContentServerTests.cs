@@ -41,6 +41,7 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
     [InlineData("link.asset")]
     [InlineData("hardlink.asset")]
     [InlineData("folder.asset")]
+    [InlineData("pipe.asset")]
     public void Only_regular_asset_files_in_the_folder_are_served_or_listed(string name)
     {
         var path = Path.Combine(m_Server.AssetFolder, name);
@@ -51,6 +52,7 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
             case "notes.txt": File.WriteAllText(path, "not an asset"); break;
             case "link.asset": File.CreateSymbolicLink(path, secret); break;
             case "hardlink.asset": HardLink(secret, path); break;
+            case "pipe.asset": NamedPipe(path); break;
             default: Directory.CreateDirectory(path); break;
         }
         try
@@ -88,25 +90,33 @@ public sealed class ContentServerTests : IClassFixture<ContentServerFixture>, ID
         File.Delete(Path.Combine(m_Server.AssetFolder, "extra.asset"));
     }
 
-    private static void HardLink(string existing, string link)
+    private static void HardLink(string existing, string link) => Tool("ln", existing, link);
+
+    /// <summary>A pipe that no one writes to: reading it would wait for ever.</summary>
+    private static void NamedPipe(string path) => Tool("mkfifo", path);
+
+    private static void Tool(string name, params string[] arguments)
     {
-        using var ln = System.Diagnostics.Process.Start("ln", [existing, link])!;
-        ln.WaitForExit();
-        Assert.Equal(0, ln.ExitCode);
+        using var tool = System.Diagnostics.Process.Start(name, arguments)!;
+        tool.WaitForExit();
+        Assert.Equal(0, tool.ExitCode);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_content_array_that_is_a_link_is_left_out(bool hard)
+    [InlineData("symbolic link")]
+    [InlineData("hard link")]
+    [InlineData("named pipe")]
+    public void A_content_array_that_is_no_plain_file_is_left_out(string kind)
     {
-        var elsewhere = Path.Combine(m_Server.Root, "elsewhere-" + hard + ".json");
+        var elsewhere = Path.Combine(m_Server.Root, "elsewhere-" + kind.Replace(' ', '-') + ".json");
         File.WriteAllText(elsewhere, "[{\"id\": 1, \"background\": 3}]");
-        var link = Path.Combine(m_Server.DocumentFolder, "aArea.json");
-        if (hard)
-            HardLink(elsewhere, link);
-        else
-            File.CreateSymbolicLink(link, elsewhere);
+        var array = Path.Combine(m_Server.DocumentFolder, "aArea.json");
+        switch (kind)
+        {
+            case "hard link": HardLink(elsewhere, array); break;
+            case "named pipe": NamedPipe(array); break;
+            default: File.CreateSymbolicLink(array, elsewhere); break;
+        }
 
         Assert.Null(Document()["aArea"]);
     }

@@ -52,6 +52,29 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains("Game.Level=3", run.Config);
     }
 
+    /// <summary>Raylib would hold a minimised window's loop inside its event poll, where a stop
+    /// signal went unanswered. Minimising takes a window manager, run on the virtual screen for
+    /// this test alone.</summary>
+    [WindowFact]
+    public void A_minimised_game_still_ends_cleanly_on_sigterm_with_its_settings_saved()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var manager = StartWindowManager();
+        try
+        {
+            var run = RunUntilSigterm("Game.Level=5\n", whileRunning: MinimiseTheGame);
+
+            Assert.Equal("Game.Level=5", run.Config[0]);
+            Assert.Equal(6, run.Config.Count(line => line.StartsWith("Window.")));
+        }
+        finally
+        {
+            manager.Kill();
+            manager.WaitForExit();
+        }
+    }
+
     [WindowTheory]
     [InlineData("", "no display to open the window on: start it from a desktop session (DISPLAY or WAYLAND_DISPLAY is not set)")]
     [InlineData(":4711", "no display to open the window on: the display :4711 cannot be opened")]
@@ -80,9 +103,10 @@ public sealed class GameProcessTests : IDisposable
 
     private sealed record GameRun(string[] Config, string Output, string Errors);
 
-    /// <summary>Starts the game with the given settings file, lets it run a few seconds, ends it
-    /// with SIGTERM and returns the settings file it left and what it printed.</summary>
-    private GameRun RunUntilSigterm(string config)
+    /// <summary>Starts the game with the given settings file, lets it run a few seconds (doing
+    /// whileRunning once its loop runs), ends it with SIGTERM and returns the settings file it
+    /// left and what it printed.</summary>
+    private GameRun RunUntilSigterm(string config, Action? whileRunning = null)
     {
         Directory.CreateDirectory(DataPath);
         File.WriteAllText(Path.Combine(DataPath, "game.cfg"), config);
@@ -99,6 +123,8 @@ public sealed class GameProcessTests : IDisposable
 
         var log = Path.Combine(DataPath, "blinkfolio.log");
         var ready = SpinWait.SpinUntil(() => File.Exists(log) && ReadShared(log).Contains("audio: "), TimeSpan.FromSeconds(30));
+        if (ready)
+            whileRunning?.Invoke();
         Thread.Sleep(TimeSpan.FromSeconds(3));
         Assert.Equal(0, kill(game.Id, SIGTERM));
         var ended = game.WaitForExit(TimeSpan.FromSeconds(10));
@@ -110,6 +136,31 @@ public sealed class GameProcessTests : IDisposable
         Assert.True(ended, "the game was still running 10 s after SIGTERM");
         Assert.Equal(0, game.ExitCode);
         return new GameRun(File.ReadAllLines(Path.Combine(DataPath, "game.cfg")), output.ToString(), errors.ToString());
+    }
+
+    /// <summary>A plain window manager that places windows by itself, with the server's built-in font.</summary>
+    private Process StartWindowManager()
+    {
+        Directory.CreateDirectory(m_Home);
+        var config = Path.Combine(m_Home, "twmrc");
+        File.WriteAllText(config, string.Join("\n", "RandomPlacement", "UsePPosition \"on\"",
+            "TitleFont \"fixed\"", "MenuFont \"fixed\"", "IconFont \"fixed\"", "ResizeFont \"fixed\"", "IconManagerFont \"fixed\"") + "\n");
+        var start = new ProcessStartInfo("twm") { UseShellExecute = false };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add(config);
+        return Process.Start(start) ?? throw new InvalidOperationException("twm did not start");
+    }
+
+    /// <summary>Minimises the game's window and waits until the screen no longer shows it.</summary>
+    private static void MinimiseTheGame()
+    {
+        var hidden = SpinWait.SpinUntil(() =>
+        {
+            Xdotool.Run("search", "--name", "^Blinkfolio$", "windowminimize", "%@");
+            Thread.Sleep(100);
+            return Xdotool.Run("search", "--onlyvisible", "--name", "^Blinkfolio$").ExitCode == 1;
+        }, TimeSpan.FromSeconds(10));
+        Assert.True(hidden, "the game's window could not be minimised");
     }
 
     private static string ReadShared(string path)

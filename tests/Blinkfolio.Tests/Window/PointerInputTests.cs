@@ -40,11 +40,30 @@ public sealed class PointerInputTests : IDisposable
     [InlineData("press on the button, release on a bar", 0, new[] { 480f, 270f, 1, 100f, 270f, 0 })]
     [InlineData("press beside the button, release on it", 0, new[] { 340f, 30f, 1, 480f, 270f, 0 })]
     [InlineData("a press dragged off to a bar, then a tap", 1, new[] { 480f, 270f, 1, 100f, 270f, 1, 100f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("press on a bar, dragged onto the button and released there", 0, new[] { 100f, 270f, 1, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("a press dragged in from a bar, then a tap", 1, new[] { 100f, 270f, 1, 480f, 270f, 1, 480f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0 })]
     public void Presses_become_taps_in_canvas_units(string path, int taps, float[] states)
     {
         for (var i = 0; i < states.Length; i += 3)
         {
             m_Pointer.Feed(m_Host.Engine.Taps, LANDSCAPE, new Vector2(states[i], states[i + 1]), states[i + 2] > 0);
+            m_Host.Step();
+        }
+
+        Assert.True(taps == WindowTapCounter.Taps, path);
+    }
+
+    /// <summary>What Raylib holds at the end of each frame, with no button events: the held state alone.</summary>
+    [Theory]
+    [InlineData("held on the button, then let go", 1, new[] { 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("held on a bar, dragged onto the button, let go", 0, new[] { 100f, 270f, 1, 480f, 270f, 1, 480f, 270f, 0 })]
+    [InlineData("held on a bar and let go there, then held on the button", 1, new[] { 100f, 270f, 1, 100f, 270f, 0, 480f, 270f, 1, 480f, 270f, 0 })]
+    public void Held_states_frame_by_frame_make_their_taps(string path, int taps, float[] frames)
+    {
+        for (var i = 0; i < frames.Length; i += 3)
+        {
+            var state = new PointerInput.RawState(new Vector2(frames[i], frames[i + 1]), Held: frames[i + 2] > 0, Touch: null, Wheel: 0);
+            m_Pointer.Apply(m_Host.Engine.Taps, LANDSCAPE, pixelScale: 1, state);
             m_Host.Step();
         }
 

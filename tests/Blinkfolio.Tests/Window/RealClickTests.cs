@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Blinkfolio.Platform.Desktop;
 using Blinkfolio.Tests.Engine;
 
@@ -41,7 +40,7 @@ public sealed class RealClickTests : IDisposable
     private static void ParkPointer(DesktopFrame frame)
     {
         var bounds = frame.Placement.Bounds;
-        Xdotool("mousemove", $"{bounds.X + bounds.Width + 40}", $"{bounds.Y + 10}");
+        Xdotool.Do("mousemove", $"{bounds.X + bounds.Width + 40}", $"{bounds.Y + 10}");
     }
 
     /// <summary>Moves the pointer onto a canvas point and clicks there; the X server takes the
@@ -52,17 +51,6 @@ public sealed class RealClickTests : IDisposable
         var bounds = frame.Placement.Bounds;
         var x = bounds.X + (int)(pixel.X / frame.PixelScale);
         var y = bounds.Y + (int)(pixel.Y / frame.PixelScale);
-        Xdotool("mousemove", $"{x}", $"{y}", "click", "--repeat", $"{clicks}", "--delay", "0", "1");
-    }
-
-    private static void Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        using var tool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
-        var errors = tool.StandardError.ReadToEnd();
-        tool.WaitForExit();
-        Assert.True(tool.ExitCode == 0, "xdotool: " + errors);
+        Xdotool.Do("mousemove", $"{x}", $"{y}", "click", "--repeat", $"{clicks}", "--delay", "0", "1");
     }
 }
