@@ -30,33 +30,26 @@ internal static class NativeHeap
         Trim();
     }
 
-    public static void Trim()
-    {
-        if (s_Unavailable)
-            return;
-        try
-        {
-            malloc_trim(0);
-        }
-        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
-        {
-            // Not glibc (musl, for one): there is nothing to trim this way.
-            s_Unavailable = true;
-        }
-    }
+    public static void Trim() => CallGlibc(static () => malloc_trim(0));
 
     /// <summary>Sets the limits above, once at start-up.</summary>
-    public static void KeepLargeBlocksApart()
+    public static void KeepLargeBlocksApart() => CallGlibc(static () =>
+    {
+        mallopt(M_MMAP_THRESHOLD, OWN_PAGES_FROM);
+        mallopt(M_TRIM_THRESHOLD, KEPT_AT_TOP);
+    });
+
+    private static void CallGlibc(Action call)
     {
         if (s_Unavailable)
             return;
         try
         {
-            mallopt(M_MMAP_THRESHOLD, OWN_PAGES_FROM);
-            mallopt(M_TRIM_THRESHOLD, KEPT_AT_TOP);
+            call();
         }
         catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {
+            // Not glibc (musl, for one): its heap is not tuned or trimmed this way.
             s_Unavailable = true;
         }
     }
