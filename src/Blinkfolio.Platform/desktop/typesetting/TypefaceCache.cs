@@ -43,13 +43,16 @@ internal static class TypefaceCache
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var length = new FileInfo(path).Length;
             lock (s_BySize)
             {
-                if (!s_BySize.TryGetValue(bytes.Length, out var sameSize))
-                    s_BySize.Add(bytes.Length, sameSize = new());
+                if (!s_BySize.TryGetValue(length, out var sameSize))
+                    s_BySize.Add(length, sameSize = new());
+                // Only a file of a length already open is read here, to compare its bytes.
+                byte[]? bytes = null;
                 foreach (var (other, typeface) in sameSize)
                 {
+                    bytes ??= File.ReadAllBytes(path);
                     if (File.ReadAllBytes(other).AsSpan().SequenceEqual(bytes))
                         return typeface;
                 }
