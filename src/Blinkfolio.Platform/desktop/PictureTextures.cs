@@ -198,9 +198,10 @@ internal sealed unsafe class PictureTextures : IDisposable
             }
             if (Upload(image, relevel.Level) is not { } made)
                 continue;
-            made.LastDrawn = ((PictureTexture)picture.Texture!).LastDrawn;
-            made.FinestWanted = ((PictureTexture)picture.Texture!).FinestWanted;
-            Raylib.UnloadTexture(((PictureTexture)picture.Texture!).Texture);
+            var replaced = (PictureTexture)picture.Texture!;
+            made.LastDrawn = replaced.LastDrawn;
+            made.FinestWanted = replaced.FinestWanted;
+            Raylib.UnloadTexture(replaced.Texture);
             picture.Texture = made;
             m_PageArrived = true;
         }
